@@ -1,0 +1,57 @@
+namespace Vantor.Engine;
+
+/// <summary>
+/// Where the game keeps what it writes. Linux follows the XDG rules ($XDG_DATA_HOME/vantor, else
+/// ~/.local/share/vantor); other systems use their per-user application data folder. <c>--data DIR</c>
+/// puts everything in DIR.
+/// </summary>
+public static class DataPaths
+{
+    public const string AppFolder = "vantor";
+    static string? overrideDir;
+
+    /// <summary>The persistent data folder: profile, preferences, logs, play logs.</summary>
+    public static string persistentDataPath => overrideDir ?? DefaultPersistent();
+
+    /// <summary>The application's own data folder (read-only assets beside the executable).</summary>
+    public static string dataPath => Resources.root;
+
+    public static void Override(string? dir) => overrideDir = dir == null ? null : Path.GetFullPath(dir);
+
+    static string DefaultPersistent()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolder);
+            string home = Environment.GetEnvironmentVariable("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return Path.Combine(home, ".local", "share", AppFolder);
+        }
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolder);
+    }
+}
+
+/// <summary>File operations the game uses; writes go to a temporary file that is then renamed, so a crash never leaves half a file.</summary>
+public static class Files
+{
+    public static bool Exists(string path) => File.Exists(path);
+    public static bool DirectoryExists(string path) => Directory.Exists(path);
+    public static void CreateDirectory(string path) => Directory.CreateDirectory(path);
+    public static string[] ReadAllLines(string path) => File.ReadAllLines(path);
+    public static string ReadAllText(string path) => File.ReadAllText(path);
+
+    public static void WriteAllText(string path, string text)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        string tmp = path + ".tmp-" + Environment.ProcessId;
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
+        {
+            w.Write(text);
+            w.Flush();
+            fs.Flush(true);
+        }
+        File.Move(tmp, path, overwrite: true);
+    }
+}
