@@ -1,0 +1,55 @@
+namespace Vantor.Engine;
+
+/// <summary>
+/// Runs the game with no window and no native library: frames of exactly 1/60 s, stepped as fast as the
+/// machine allows, input from a script or from the calling test, the GUI pass kept as its draw list.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const float FrameTime = 1f / 60f;
+    readonly HostOptions options;
+    readonly InputScript? script;
+    int frame;
+
+    public HeadlessHost(HostOptions options, InputScript? script = null)
+    {
+        this.options = options;
+        this.script = script;
+        Screen.SetSize(options.width, options.height);
+    }
+
+    public int FrameIndex => frame;
+
+    /// <summary>One frame: the script's events for it, then the frame loop.</summary>
+    public void Step()
+    {
+        script?.FeedFrame(frame);
+        FrameLoop.RunFrame(FrameTime);
+        frame++;
+    }
+
+    public void Step(int frames) { for (int i = 0; i < frames; i++) Step(); }
+
+    /// <summary>Steps until the condition holds; false when it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Runs until the frame limit (or the end of the script when there is none), then closes the game.</summary>
+    public int Run()
+    {
+        int limit = options.frames > 0 ? options.frames : Math.Max(script?.LastFrame + 2 ?? 1, 1);
+        while (frame < limit) Step();
+        Close();
+        return 0;
+    }
+
+    /// <summary>Closing destroys every live object, so their destroy callbacks save what they keep.</summary>
+    public static void Close() => World.DestroyAll();
+}

@@ -1,0 +1,145 @@
+using System.Globalization;
+using System.Text;
+
+namespace Vantor.Engine;
+
+public enum InputEventKind { KeyDown, KeyUp, MouseMove, MouseDown, MouseUp, Wheel, TouchBegin, TouchMove, TouchEnd, Text }
+
+/// <summary>One input event as a replay file holds it. Positions are window pixels from the top-left.</summary>
+public readonly record struct InputEvent(int frame, InputEventKind kind, string name = "", float x = 0, float y = 0, int id = 0)
+{
+    public void Feed()
+    {
+        switch (kind)
+        {
+            case InputEventKind.KeyDown: Input.FeedKeyDown(name); break;
+            case InputEventKind.KeyUp: Input.FeedKeyUp(name); break;
+            case InputEventKind.MouseMove: Input.FeedMouseMove(x, y); break;
+            case InputEventKind.MouseDown: Input.FeedMouseButton(id, true); break;
+            case InputEventKind.MouseUp: Input.FeedMouseButton(id, false); break;
+            case InputEventKind.Wheel: Input.FeedWheel(x); break;
+            case InputEventKind.TouchBegin: Input.FeedTouchBegin(id, x, y); break;
+            case InputEventKind.TouchMove: Input.FeedTouchMove(id, x, y); break;
+            case InputEventKind.TouchEnd: Input.FeedTouchEnd(id); break;
+            case InputEventKind.Text: Input.FeedText(name); break;
+        }
+    }
+
+    public string ToLine()
+    {
+        var c = CultureInfo.InvariantCulture;
+        string f = frame.ToString(c);
+        return kind switch
+        {
+            InputEventKind.KeyDown => $"{f} key-down {name}",
+            InputEventKind.KeyUp => $"{f} key-up {name}",
+            InputEventKind.MouseMove => $"{f} mouse-move {x.ToString(c)} {y.ToString(c)}",
+            InputEventKind.MouseDown => $"{f} mouse-down {id.ToString(c)}",
+            InputEventKind.MouseUp => $"{f} mouse-up {id.ToString(c)}",
+            InputEventKind.Wheel => $"{f} wheel {x.ToString(c)}",
+            InputEventKind.TouchBegin => $"{f} touch-begin {id.ToString(c)} {x.ToString(c)} {y.ToString(c)}",
+            InputEventKind.TouchMove => $"{f} touch-move {id.ToString(c)} {x.ToString(c)} {y.ToString(c)}",
+            InputEventKind.TouchEnd => $"{f} touch-end {id.ToString(c)}",
+            _ => $"{f} text {name}",
+        };
+    }
+}
+
+public sealed class InputScriptException(string message) : Exception(message);
+
+/// <summary>
+/// A recorded input script: text, one event a line, "&lt;frame&gt; key-down NAME", "key-up NAME",
+/// "mouse-move X Y", "mouse-down B", "mouse-up B", "wheel D", "touch-begin ID X Y", "touch-move ID X Y",
+/// "touch-end ID". Key names may contain spaces ("Left Shift"). Blank lines and lines starting with '#' are skipped.
+/// Events of frame N are fed just before frame N runs (frames count from 0).
+/// </summary>
+public sealed class InputScript
+{
+    readonly List<InputEvent> events;
+    int next;
+
+    public InputScript(IEnumerable<InputEvent> events) { this.events = events.OrderBy(e => e.frame).ToList(); }
+
+    public IReadOnlyList<InputEvent> Events => events;
+    public int LastFrame => events.Count == 0 ? -1 : events[^1].frame;
+
+    /// <summary>Feeds every event of this frame to <see cref="Input"/>.</summary>
+    public void FeedFrame(int frame)
+    {
+        while (next < events.Count && events[next].frame <= frame) events[next++].Feed();
+    }
+
+    public static InputScript Load(string file)
+    {
+        string[] lines;
+        try { lines = File.ReadAllLines(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        { throw new InputScriptException($"{file}: cannot be read: {e.Message}"); }
+        return Parse(lines, file);
+    }
+
+    public static InputScript Parse(IEnumerable<string> lines, string source = "script")
+    {
+        var list = new List<InputEvent>();
+        int n = 0;
+        foreach (var raw in lines)
+        {
+            n++;
+            string line = raw.Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            try { list.Add(ParseLine(line)); }
+            catch (FormatException e) { throw new InputScriptException($"{source}:{n}: {e.Message}: \"{line}\""); }
+        }
+        return new InputScript(list);
+    }
+
+    static InputEvent ParseLine(string line)
+    {
+        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length < 2) throw new FormatException("expected '<frame> <event> ...'");
+        int frame = Int(parts[0], "frame");
+        if (frame < 0) throw new FormatException("the frame must not be negative");
+        string rest = string.Join(' ', parts.Skip(2));
+        return parts[1] switch
+        {
+            "key-down" => new InputEvent(frame, InputEventKind.KeyDown, NeedName(rest)),
+            "key-up" => new InputEvent(frame, InputEventKind.KeyUp, NeedName(rest)),
+            "mouse-move" => Args(parts, 2) is var a ? new InputEvent(frame, InputEventKind.MouseMove, x: Flt(a[0]), y: Flt(a[1])) : default,
+            "mouse-down" => new InputEvent(frame, InputEventKind.MouseDown, id: Button(Args(parts, 1)[0])),
+            "mouse-up" => new InputEvent(frame, InputEventKind.MouseUp, id: Button(Args(parts, 1)[0])),
+            "wheel" => new InputEvent(frame, InputEventKind.Wheel, x: Flt(Args(parts, 1)[0])),
+            "touch-begin" => Args(parts, 3) is var t ? new InputEvent(frame, InputEventKind.TouchBegin, id: Int(t[0], "id"), x: Flt(t[1]), y: Flt(t[2])) : default,
+            "touch-move" => Args(parts, 3) is var m ? new InputEvent(frame, InputEventKind.TouchMove, id: Int(m[0], "id"), x: Flt(m[1]), y: Flt(m[2])) : default,
+            "touch-end" => new InputEvent(frame, InputEventKind.TouchEnd, id: Int(Args(parts, 1)[0], "id")),
+            "text" => new InputEvent(frame, InputEventKind.Text, rest),
+            _ => throw new FormatException($"unknown event '{parts[1]}'"),
+        };
+    }
+
+    static string NeedName(string s) => s.Length > 0 ? s : throw new FormatException("a key name is missing");
+
+    static string[] Args(string[] parts, int count)
+    {
+        if (parts.Length - 2 != count) throw new FormatException($"'{parts[1]}' takes {count} value{(count == 1 ? "" : "s")}");
+        return parts[2..];
+    }
+
+    static int Button(string s) { int b = Int(s, "button"); return b is >= 0 and <= 2 ? b : throw new FormatException("the mouse button must be 0, 1 or 2"); }
+    static int Int(string s, string what) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new FormatException($"the {what} '{s}' is not a whole number");
+    static float Flt(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) ? v : throw new FormatException($"'{s}' is not a number");
+}
+
+/// <summary>Writes the input a person gives into a script that <see cref="InputScript"/> can replay.</summary>
+public sealed class InputRecorder
+{
+    readonly List<InputEvent> events = new();
+    public void Add(InputEvent e) => events.Add(e);
+    public IReadOnlyList<InputEvent> Events => events;
+
+    public void Save(string file)
+    {
+        var sb = new StringBuilder("# Vantor input recording: <frame> <event> ...\n");
+        foreach (var e in events) sb.Append(e.ToLine()).Append('\n');
+        Files.WriteAllText(file, sb.ToString());
+    }
+}
