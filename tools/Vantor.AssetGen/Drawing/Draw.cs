@@ -218,9 +218,10 @@ public static class Draw
         return metrics.CapHeight > 0 ? metrics.CapHeight : font.Size * 0.72f;
     }
 
-    public static void Text(SKCanvas canvas, string text, SKFont font, float x, float y, SKColor color, SKTextAlign align = SKTextAlign.Left, float tracking = 0f)
+    /// <summary>A line of text as a path placed at (x, baseline) with the given alignment.</summary>
+    public static SKPath LineOfText(SKFont font, string text, float x, float baseline, SKTextAlign align = SKTextAlign.Left, float tracking = 0f)
     {
-        using var path = TextPath(font, text, tracking);
+        var path = TextPath(font, text, tracking);
         var width = TextWidth(font, text, tracking);
         var dx = align switch
         {
@@ -228,7 +229,13 @@ public static class Draw
             SKTextAlign.Right => -width,
             _ => 0f,
         };
-        path.Offset(x + dx, y);
+        path.Offset(x + dx, baseline);
+        return path;
+    }
+
+    public static void Text(SKCanvas canvas, string text, SKFont font, float x, float y, SKColor color, SKTextAlign align = SKTextAlign.Left, float tracking = 0f)
+    {
+        using var path = LineOfText(font, text, x, y, align, tracking);
         using var paint = Fill(color);
         canvas.DrawPath(path, paint);
     }
@@ -239,15 +246,7 @@ public static class Draw
     /// </summary>
     public static void ShadowedText(SKCanvas canvas, string text, SKFont font, float x, float y, SKColor color, SKTextAlign align = SKTextAlign.Left, float tracking = 0f, float shadowAlpha = 0.75f)
     {
-        using var path = TextPath(font, text, tracking);
-        var width = TextWidth(font, text, tracking);
-        var dx = align switch
-        {
-            SKTextAlign.Center => -width / 2f,
-            SKTextAlign.Right => -width,
-            _ => 0f,
-        };
-        path.Offset(x + dx, y);
+        using var path = LineOfText(font, text, x, y, align, tracking);
         DropShadow(canvas, path, 0, font.Size * 0.06f, font.Size * 0.09f, Palette.Shadow.WithAlpha(shadowAlpha));
         using var paint = Fill(color);
         canvas.DrawPath(path, paint);

@@ -24,9 +24,8 @@ internal sealed class LanguageSelectionPictures : IAssetGenerator
 
     private static void Backdrop(SKCanvas canvas, FontSet fonts)
     {
-        const float duskX = 520f;
+        const float duskX = 600f;
         Scenery.Sky(canvas, Width, Horizon, seed: 11, duskX);
-        Scenery.Smoke(canvas, new SKPoint(360, Horizon - 140), 380, 190, seed: 5);
 
         Scenery.Ground(canvas, Width, Height, Horizon, duskX);
         City(canvas);
@@ -52,7 +51,7 @@ internal sealed class LanguageSelectionPictures : IAssetGenerator
             368,
             0.6f,
             ("Emergency evacuation training", Palette.Text),
-            ("·", Palette.Accent),
+            (" · ", Palette.Accent),
             ("Formazione all’evacuazione di emergenza", Palette.TextMuted));
     }
 
@@ -61,7 +60,7 @@ internal sealed class LanguageSelectionPictures : IAssetGenerator
         Scenery.Skyline(canvas, 0, Width, Horizon, 70, 230, 40, 120, new SKColor(0x2C, 0x32, 0x42), new SKColor(0x3A, 0x33, 0x3A), 3, 0.12f, 0.45f, seed: 21);
         Scenery.Skyline(canvas, 0, Width, Horizon, 110, 290, 70, 170, new SKColor(0x18, 0x21, 0x2E), new SKColor(0x14, 0x1A, 0x23), 4, 0.16f, 0.75f, seed: 22);
 
-        Scenery.DrawTower(canvas, new Tower(new SKRect(150, 470, 470, Horizon), 70, SideOnRight: true, Floors: 10, Columns: 6, Seed: 31, LitShare: 0.45f, Antenna: true));
+        Scenery.DrawTower(canvas, new Tower(new SKRect(150, 470, 470, Horizon), 70, SideOnRight: true, Floors: 10, Columns: 6, Seed: 31, LitShare: 0.45f));
         Scenery.DrawTower(canvas, new Tower(new SKRect(1440, 420, 1800, Horizon), 80, SideOnRight: false, Floors: 12, Columns: 7, Seed: 32, LitShare: 0.55f));
         Scenery.DrawTower(canvas, new Tower(new SKRect(760, 560, 1160, Horizon), 60, SideOnRight: false, Floors: 5, Columns: 8, Seed: 33, LitShare: 0.7f, Entrance: true, ExitSign: true));
     }

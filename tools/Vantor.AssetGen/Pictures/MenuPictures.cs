@@ -21,9 +21,8 @@ internal sealed class MenuPictures : IAssetGenerator
 
     private static void Backdrop(SKCanvas canvas, FontSet fonts)
     {
-        const float duskX = 1300f;
+        const float duskX = 880f;
         Scenery.Sky(canvas, Width, Horizon, seed: 12, duskX);
-        Scenery.Smoke(canvas, new SKPoint(1790, Horizon - 170), 420, -220, seed: 6);
 
         Scenery.Ground(canvas, Width, Height, Horizon, duskX);
         City(canvas);
@@ -32,6 +31,8 @@ internal sealed class MenuPictures : IAssetGenerator
 
         // Light from the lobby pooling on the square in front of the tower.
         Draw.Light(canvas, new SKPoint(1290, Horizon + 18), 420, Palette.WindowWarm.WithAlpha(0.16f), 0.12f, SKBlendMode.Plus);
+
+        Evacuation(canvas);
 
         // The menu is laid over the left and middle of the screen; keep that side quieter.
         Draw.HorizontalGradient(
@@ -63,6 +64,35 @@ internal sealed class MenuPictures : IAssetGenerator
         Scenery.DrawTower(canvas, new Tower(new SKRect(420, 520, 700, Horizon), 60, SideOnRight: true, Floors: 9, Columns: 5, Seed: 51, LitShare: 0.35f));
         Scenery.DrawTower(canvas, new Tower(new SKRect(1660, 380, 2000, Horizon), 80, SideOnRight: false, Floors: 13, Columns: 6, Seed: 52, LitShare: 0.5f, Antenna: true));
         Scenery.DrawTower(canvas, new Tower(new SKRect(1040, 190, 1540, Horizon), 110, SideOnRight: false, Floors: 17, Columns: 9, Seed: 53, LitShare: 0.6f, Entrance: true, Antenna: true, ExitSign: true));
+    }
+
+    /// <summary>
+    /// The story of the game in one glance: people leaving the tower, one in a wheelchair with
+    /// a helper, one with a white cane, heading for the assembly point.
+    /// </summary>
+    private static void Evacuation(SKCanvas canvas)
+    {
+        // Eye level is about a standing person's height, so every head sits near the horizon
+        // and the feet tell the distance.
+        Draw.Light(canvas, new SKPoint(1230, Horizon + 60), 560, Palette.WindowWarm.WithAlpha(0.13f), 0.22f, SKBlendMode.Plus);
+        People.AssemblyPoint(canvas, new SKPoint(700, Horizon + 118), 150, 62);
+
+        var rim = Palette.WindowWarm.WithAlpha(0.6f);
+        (float X, float FeetY, Action<SKCanvas, Func<float, float, SKPoint>, float> Figure)[] group =
+        [
+            (1010, Horizon + 122, People.Walker),
+            (1190, Horizon + 136, People.WheelchairWithHelper),
+            (1395, Horizon + 112, People.Walker),
+        ];
+        using var contact = Draw.Blurred(Palette.Shadow.WithAlpha(0.7f), 5f);
+        foreach (var (x, feetY, figure) in group)
+        {
+            var height = (feetY - Horizon) * 1.06f;
+            canvas.DrawOval(new SKPoint(x, feetY), new SKSize(height * 0.32f, height * 0.035f), contact);
+            People.Backlit(canvas, new SKPoint(x, feetY), height, rim, figure);
+        }
+
+        People.WhiteCane(canvas, new SKPoint(1010, Horizon + 122), 122 * 1.06f);
     }
 
     /// <summary>

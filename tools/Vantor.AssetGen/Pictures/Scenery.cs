@@ -41,8 +41,9 @@ internal static class Scenery
 
         // The warm band low on the horizon is the one hint of emergency in an otherwise calm
         // evening: distant city light, or something burning far away.
-        Draw.Light(canvas, new SKPoint(duskX, horizon), width * 0.55f, Palette.AccentDeep.WithAlpha(0.42f), 0.42f);
-        Draw.Light(canvas, new SKPoint(duskX, horizon), width * 0.25f, Palette.AccentLight.WithAlpha(0.22f), 0.5f);
+        Draw.Light(canvas, new SKPoint(width * 0.5f, horizon), width * 0.8f, Palette.Dusk.WithAlpha(0.7f), 0.4f);
+        Draw.Light(canvas, new SKPoint(duskX, horizon), width * 0.5f, Palette.AccentDeep.WithAlpha(0.65f), 0.5f);
+        Draw.Light(canvas, new SKPoint(duskX, horizon), width * 0.22f, Palette.AccentLight.WithAlpha(0.3f), 0.55f);
         Draw.Light(canvas, new SKPoint(width * 0.5f, horizon * 0.18f), width * 0.42f, new SKColor(0x5E, 0x7E, 0xA8).WithAlpha(0.10f), 0.6f);
 
         var rng = new Rng(seed);
@@ -188,7 +189,7 @@ internal static class Scenery
         Draw.VerticalGradient(canvas, new SKRect(side.Left, side.Top, side.Right, side.Top + 8), [new SKColor(0x22, 0x30, 0x40), SideTop]);
 
         var margin = front.Width * 0.06f;
-        var groundHeight = t.Entrance ? front.Height * 0.14f : 0f;
+        var groundHeight = t.Entrance ? MathF.Max(front.Height * 0.14f, 110f) : 0f;
         var top = front.Top + 24;
         var floorHeight = (front.Bottom - groundHeight - top - 8) / t.Floors;
         var colWidth = (front.Width - 2 * margin) / t.Columns;
@@ -311,7 +312,7 @@ internal static class Scenery
             Draw.VerticalGradient(canvas, r, [hi, lo]);
             if (rng.Chance(0.55f))
             {
-                // Desks and chairs against the light.
+                // Desks, and now and then someone still at work, against the light.
                 using var desk = Draw.Fill(Palette.Shadow.WithAlpha(0.35f * strength));
                 canvas.DrawRect(new SKRect(r.Left, r.Bottom - r.Height * 0.24f, r.Right, r.Bottom), desk);
                 if (rng.Chance(0.3f))
@@ -337,9 +338,37 @@ internal static class Scenery
 
     private static void Lobby(SKCanvas canvas, SKRect ground, bool exitSign)
     {
-        var glass = new SKRect(ground.Left + ground.Width * 0.16f, ground.Top + ground.Height * 0.3f, ground.Right - ground.Width * 0.16f, ground.Bottom);
-        Draw.Light(canvas, new SKPoint(glass.MidX, glass.MidY), glass.Width * 0.7f, Palette.WindowWarm.WithAlpha(0.28f), 0.45f, SKBlendMode.Plus);
-        Draw.VerticalGradient(canvas, glass, [Palette.WindowPale, Palette.WindowWarm, Palette.Mix(Palette.WindowWarm, Palette.Accent, 0.35f)]);
+        // Ground floor: a solid fascia carrying the exit sign, a canopy, then the lit lobby glass.
+        var fascia = new SKRect(ground.Left, ground.Top, ground.Right, ground.Top + ground.Height * 0.48f);
+        Draw.VerticalGradient(canvas, fascia, [new SKColor(0x27, 0x36, 0x48), new SKColor(0x1A, 0x25, 0x32)]);
+        using (var seam = Draw.Fill(Slab))
+        {
+            canvas.DrawRect(fascia.Left, fascia.Top, fascia.Width, 3f, seam);
+        }
+
+        var glass = new SKRect(ground.Left + ground.Width * 0.14f, fascia.Bottom + 6, ground.Right - ground.Width * 0.14f, ground.Bottom);
+        Draw.Light(canvas, new SKPoint(glass.MidX, glass.MidY), glass.Width * 0.75f, Palette.WindowWarm.WithAlpha(0.3f), 0.4f, SKBlendMode.Plus);
+        Draw.VerticalGradient(canvas, glass, [Palette.WindowPale, Palette.WindowWarm, Palette.Mix(Palette.WindowWarm, Palette.Accent, 0.4f)]);
+
+        // A back wall and reception desk so the lobby reads as a room, not a lamp.
+        using (var wall = Draw.Fill(Palette.Mix(Palette.WindowWarm, Palette.AccentDeep, 0.3f).WithAlpha(0.45f)))
+        {
+            canvas.DrawRect(new SKRect(glass.Left, glass.Top, glass.Right, glass.Top + glass.Height * 0.18f), wall);
+            canvas.DrawRect(new SKRect(glass.MidX - glass.Width * 0.16f, glass.Bottom - glass.Height * 0.3f, glass.MidX + glass.Width * 0.16f, glass.Bottom), wall);
+        }
+
+        // People inside, dark against the light.
+        using (var person = Draw.Fill(new SKColor(0x2A, 0x22, 0x20).WithAlpha(0.8f)))
+        {
+            var h = glass.Height * 0.62f;
+            foreach (var fx in new[] { 0.2f, 0.255f, 0.74f })
+            {
+                var px = glass.Left + glass.Width * fx;
+                canvas.DrawRoundRect(new SKRect(px - h * 0.12f, glass.Bottom - h * 0.8f, px + h * 0.12f, glass.Bottom - h * 0.36f), h * 0.09f, h * 0.09f, person);
+                canvas.DrawRect(new SKRect(px - h * 0.09f, glass.Bottom - h * 0.45f, px + h * 0.09f, glass.Bottom), person);
+                canvas.DrawCircle(px, glass.Bottom - h * 0.91f, h * 0.1f, person);
+            }
+        }
 
         using (var frame = Draw.Fill(new SKColor(0x1A, 0x25, 0x32)))
         {
@@ -350,33 +379,20 @@ internal static class Scenery
                 canvas.DrawRect(x - 2.5f, glass.Top, 5f, glass.Height, frame);
             }
 
-            canvas.DrawRect(glass.Left, glass.Top + glass.Height * 0.22f, glass.Width, 3f, frame);
+            canvas.DrawRect(glass.Left, glass.Top + glass.Height * 0.2f, glass.Width, 3f, frame);
         }
 
-        // People waiting in the lobby, tiny against the light.
-        using (var person = Draw.Fill(new SKColor(0x2A, 0x24, 0x22).WithAlpha(0.75f)))
-        {
-            var h = glass.Height * 0.55f;
-            foreach (var fx in new[] { 0.22f, 0.27f, 0.71f })
-            {
-                var px = glass.Left + glass.Width * fx;
-                canvas.DrawRoundRect(new SKRect(px - h * 0.11f, glass.Bottom - h * 0.78f, px + h * 0.11f, glass.Bottom), h * 0.08f, h * 0.08f, person);
-                canvas.DrawCircle(px, glass.Bottom - h * 0.9f, h * 0.1f, person);
-            }
-        }
-
-        // Canopy over the entrance.
-        var canopy = new SKRect(glass.Left - 18, glass.Top - 10, glass.Right + 18, glass.Top);
-        Draw.VerticalGradient(canvas, canopy, [new SKColor(0x3A, 0x4C, 0x62), new SKColor(0x1A, 0x24, 0x30)]);
-        using (var strip = Draw.Fill(Palette.WindowPale.WithAlpha(0.8f)))
+        var canopy = new SKRect(glass.Left - 20, fascia.Bottom - 2, glass.Right + 20, fascia.Bottom + 8);
+        Draw.VerticalGradient(canvas, canopy, [new SKColor(0x46, 0x5A, 0x72), new SKColor(0x1A, 0x24, 0x30)]);
+        using (var strip = Draw.Fill(Palette.WindowPale.WithAlpha(0.85f)))
         {
             canvas.DrawRect(canopy.Left + 6, canopy.Bottom - 2, canopy.Width - 12, 2, strip);
         }
 
         if (exitSign)
         {
-            var h = Math.Max(22f, ground.Height * 0.24f);
-            var sign = new SKRect(glass.MidX - h, canopy.Top - h - 10, glass.MidX + h, canopy.Top - 10);
+            var h = fascia.Height * 0.74f;
+            var sign = new SKRect(glass.MidX - h, fascia.MidY - h / 2 + 1, glass.MidX + h, fascia.MidY + h / 2 + 1);
             ExitSign(canvas, sign, 1f);
         }
     }
@@ -520,46 +536,14 @@ internal static class Scenery
         }
     }
 
-    /// <summary>
-    /// Smoke rising from somewhere far off: overlapping blurred puffs that widen, fade and drift
-    /// with the wind, lit orange from below.
-    /// </summary>
-    public static void Smoke(SKCanvas canvas, SKPoint source, float height, float drift, ulong seed)
-    {
-        var rng = new Rng(seed);
-        Draw.Light(canvas, source, height * 0.32f, Palette.Accent.WithAlpha(0.35f), 0.5f, SKBlendMode.Plus);
-        using var puff = Draw.Blurred(SKColors.Gray, 10f);
-        for (var i = 0; i < 46; i++)
-        {
-            var t = i / 45f;
-            var y = source.Y - (t * height);
-            var x = source.X + (drift * t * t) + rng.Range(-12f, 12f) * (0.3f + t);
-            var r = 10f + (t * height * 0.22f) + rng.Range(-6f, 6f);
-            var lit = MathF.Max(0f, 1f - (t * 2.2f));
-            var tone = Palette.Mix(new SKColor(0x38, 0x40, 0x4C), Palette.AccentDeep, lit * 0.6f);
-            puff.Color = tone.WithAlpha((0.2f * (1f - t)) + 0.02f);
-            puff.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6f + (r * 0.35f));
-            canvas.DrawCircle(x, y, r, puff);
-        }
-    }
-
-    /// <summary>The game's name set as a title: tracked bold capitals-and-lowercase with a cool white fill, a deep shadow and a faint warm halo.</summary>
+    /// <summary>The game's name set as a title: slightly tracked bold type with a cool white fill, a deep shadow and a faint cool halo.</summary>
     public static void Title(SKCanvas canvas, FontSet fonts, string text, float x, float baseline, float size, SKTextAlign align)
     {
         using var font = fonts.Font(bold: true, size);
-        var tracking = size * 0.04f;
-        using var path = Draw.TextPath(font, text, tracking);
-        var width = Draw.TextWidth(font, text, tracking);
-        var dx = align switch
-        {
-            SKTextAlign.Center => -width / 2f,
-            SKTextAlign.Right => -width,
-            _ => 0f,
-        };
-        path.Offset(x + dx, baseline);
+        using var path = Draw.LineOfText(font, text, x, baseline, align, size * 0.02f);
         var bounds = path.Bounds;
 
-        Draw.Glow(canvas, path, Palette.Accent.WithAlpha(0.22f), size * 0.16f, SKBlendMode.Plus);
+        Draw.Glow(canvas, path, new SKColor(0x8F, 0xB4, 0xE0).WithAlpha(0.16f), size * 0.18f, SKBlendMode.Plus);
         Draw.DropShadow(canvas, path, 0, size * 0.035f, size * 0.05f, Palette.Shadow.WithAlpha(0.8f));
 
         using (var shader = Draw.Vertical(bounds, [SKColors.White, new SKColor(0xE8, 0xEE, 0xF5), new SKColor(0xB9, 0xC7, 0xD6)], [0f, 0.55f, 1f]))
@@ -568,7 +552,7 @@ internal static class Scenery
             canvas.DrawPath(path, paint);
         }
 
-        // A thin bright edge on the top of the letters.
+        // A fine darker edge along the tops of the letters keeps the white shapes crisp where they meet the lit sky.
         canvas.Save();
         canvas.ClipPath(path, SKClipOperation.Intersect, true);
         canvas.Translate(0, size * 0.012f);
