@@ -8,7 +8,7 @@ namespace Vantor.Bench;
 public class FrameBench
 {
     sealed class Idle : Component { }
-    sealed class EmptyUpdate : Component { protected override void Update() { } protected override void LateUpdate() { } }
+    sealed class EmptyUpdate : Component { protected internal override void Update() { } protected internal override void LateUpdate() { } }
 
     [Params(false, true)]
     public bool withEmptyCallbacks;
