@@ -1,0 +1,252 @@
+using Raylib_cs;
+using Vantor.Engine;
+
+namespace Vantor.Desktop;
+
+/// <summary>Draws the 3D world into the window; the host calls it once a frame before the GUI.</summary>
+public interface IWorldRenderer
+{
+    void Draw(int width, int height);
+}
+
+/// <summary>
+/// Runs the game in a desktop window: the person's keys, mouse and touches (or a replay script) feed
+/// <see cref="Input"/>, <see cref="FrameLoop.RunFrame"/> runs the frame, then the world and the GUI are drawn.
+/// The counterpart of <see cref="HeadlessHost"/> with a screen.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const float FrameTime = 1f / 60f;
+    /// <summary>The longest step a real frame may take; a stall (a drag of the window, a breakpoint) does not turn into a jump.</summary>
+    public const float MaxFrameTime = 0.1f;
+    public const int TargetFps = 60;
+
+    /// <summary>The 3D renderer, set by whoever provides one; without it only the GUI is drawn.</summary>
+    public static IWorldRenderer? WorldRenderer;
+
+    /// <summary>
+    /// The GUI commands of the frame, back to front, drawn over the world. Until the GUI pass publishes its own
+    /// list, whoever records commands puts them here.
+    /// </summary>
+    public static IReadOnlyList<GuiDrawCommand>? GuiCommands;
+
+    static readonly Raylib_cs.Color Background = new(28, 34, 44, 255);
+
+    readonly HostOptions options;
+    readonly InputScript? script;
+    readonly DesktopInput input = new();
+    readonly IRawInput rawInput = new RaylibRawInput();
+    readonly GuiRenderer gui = new();
+    internal GuiRenderer Gui => gui;
+    InputRecorder? recorder;
+    int frame;
+    bool cursorLockedShown, cursorHidden, fullScreenShown;
+    int worldRendererFailures;
+
+    public DesktopHost(HostOptions options, InputScript? script = null)
+    {
+        this.options = options;
+        this.script = script;
+    }
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameIndex => frame;
+
+    public static int RunGame(HostOptions options, InputScript? script = null) => new DesktopHost(options, script).Run();
+
+    /// <summary>The one line printed when there is no window to be had.</summary>
+    internal static string NoWindowMessage(string reason) =>
+        $"Vantor cannot open a window: {reason}. Run it with --headless, or under xvfb-run on a machine without a screen.";
+
+    /// <summary>
+    /// Opens the window and runs until it is closed or the frame limit is reached. 0 after a normal close,
+    /// 1 when no window could be opened (one line on standard error says why).
+    /// </summary>
+    public int Run()
+    {
+        string? problem;
+        try { problem = DisplayCheck.Problem(); }
+        catch (Exception e) { problem = "the display check failed: " + e.Message; }
+        if (problem != null) { Console.Error.WriteLine(NoWindowMessage(problem)); return 1; }
+
+        try
+        {
+            if (!OpenWindow()) return 1;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Console.Error.WriteLine(NoWindowMessage("the raylib library cannot be loaded (" + e.Message + ")"));
+            return 1;
+        }
+
+        try
+        {
+            // Audio comes after the window: raylib's audio device belongs to the same library state.
+            // AUDIO CALL SITE: RaylibAudioOutput.Open(); — switched on once the audio output is committed.
+            if (options.recordPath != null && script == null) recorder = new InputRecorder();
+            input.recorder = recorder;
+            Loop();
+        }
+        finally
+        {
+            Close();
+        }
+        return 0;
+    }
+
+    bool OpenWindow()
+    {
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RaylibLog.BeginOpening();
+        Raylib.InitWindow(Math.Max(1, options.width), Math.Max(1, options.height), options.title);
+        RaylibLog.EndOpening();
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(NoWindowMessage("the window did not open"));
+            return false;
+        }
+        // Escape belongs to the game (pause menu, back); only the window's close button ends the run.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TargetFps);
+        // The window opens windowed; a game that asked for full screen gets it on the first frame.
+        fullScreenShown = false;
+        cursorLockedShown = false;
+        cursorHidden = false;
+        return true;
+    }
+
+    void Loop()
+    {
+        int limit = Math.Max(0, options.frames);
+        while (!Raylib.WindowShouldClose())
+        {
+            // F11 works in replays too: it only changes the window, not what the game is fed.
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
+            ApplyFullScreen();
+            Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+            float dt;
+            if (script != null)
+            {
+                // A replay sees only its script and steps exactly like the headless host, so it repeats.
+                script.FeedFrame(frame);
+                dt = FrameTime;
+            }
+            else
+            {
+                input.Poll(rawInput, frame);
+                dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+            }
+
+            FrameLoop.RunFrame(dt);
+            // AUDIO CALL SITE: RaylibAudioOutput.Update(); — once a frame, after the frame loop.
+            ApplyCursor();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Background);
+            DrawWorld();
+            var commands = GuiCommands;
+            if (commands != null) gui.Draw(commands);
+            frame++;
+            bool last = limit > 0 && frame >= limit;
+            if (last && !string.IsNullOrEmpty(options.screenshotPath)) SaveScreenshot(options.screenshotPath);
+            Raylib.EndDrawing();
+            TextureCache.Sweep();
+            if (last) break;
+        }
+    }
+
+    void DrawWorld()
+    {
+        var renderer = WorldRenderer;
+        if (renderer == null) return;
+        try { renderer.Draw(Screen.width, Screen.height); }
+        catch (Exception e)
+        {
+            // A broken renderer must not take the game (and the player's progress) down; a few lines tell the story.
+            if (++worldRendererFailures <= 3) Debug.LogException(e, renderer);
+        }
+    }
+
+    void ApplyFullScreen()
+    {
+        if (Screen.fullScreen == fullScreenShown) return;
+        fullScreenShown = Screen.fullScreen;
+        // Borderless at the desktop's resolution: no mode switch, so the GUI keeps its sharpness and alt-tab is instant.
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != fullScreenShown) Raylib.ToggleBorderlessWindowed();
+    }
+
+    void ApplyCursor()
+    {
+        if (Input.cursorLocked != cursorLockedShown)
+        {
+            cursorLockedShown = Input.cursorLocked;
+            // A locked cursor is hidden and held at the window's centre; unlocking shows it again.
+            if (cursorLockedShown) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            cursorHidden = cursorLockedShown;
+        }
+        if (cursorLockedShown) return;
+        bool hide = !Input.cursorVisible;
+        if (hide == cursorHidden) return;
+        cursorHidden = hide;
+        if (hide) Raylib.HideCursor(); else Raylib.ShowCursor();
+    }
+
+    /// <summary>
+    /// Reads the finished frame back before it is shown, so the picture is exactly what was drawn. The PNG is
+    /// encoded in memory and written by us: raylib's own export picks the format from the extension and
+    /// writes nothing for a path without ".png".
+    /// </summary>
+    static unsafe void SaveScreenshot(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            Raylib.UnloadImage(image);
+            if (png == null || size <= 0) { Debug.LogError($"Screenshot could not be encoded for {full}"); return; }
+            try
+            {
+                string? dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                using var file = new FileStream(full, FileMode.Create, FileAccess.Write);
+                file.Write(new ReadOnlySpan<byte>(png, size));
+            }
+            finally { Raylib.MemFree(png); }
+            Debug.Log($"Screenshot saved: {full} ({image.Width}x{image.Height})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError($"Screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+
+    void Close()
+    {
+        // Destroy callbacks save the player's profile: they run first, while everything still works.
+        try { World.DestroyAll(); }
+        catch (Exception e) { Debug.LogException(e, "closing the world"); }
+        // AUDIO CALL SITE: RaylibAudioOutput.Close();
+        gui.Unload();
+        TextureCache.UnloadAll();
+        if (cursorLockedShown) Raylib.EnableCursor();
+        Raylib.CloseWindow();
+        if (recorder != null && options.recordPath != null)
+        {
+            try
+            {
+                recorder.Save(options.recordPath);
+                Debug.Log($"Input recorded: {recorder.Events.Count} events in {options.recordPath}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Debug.LogError($"The input recording could not be written to {options.recordPath}: {e.Message}");
+            }
+        }
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Vantor.Engine;
+
+namespace Vantor.Desktop;
+
+/// <summary>What the host reads from the window each frame; the window's own input, or a fake in tests.</summary>
+internal interface IRawInput
+{
+    bool KeyPressed(KeyboardKey key);
+    bool KeyDown(KeyboardKey key);
+    bool KeyReleased(KeyboardKey key);
+    bool ButtonPressed(MouseButton button);
+    bool ButtonDown(MouseButton button);
+    bool ButtonReleased(MouseButton button);
+    /// <summary>Render pixels from the top-left corner.</summary>
+    Vector2 MousePosition { get; }
+    float Wheel { get; }
+    /// <summary>The next character typed since the last frame, 0 when there are no more.</summary>
+    int NextChar();
+    int TouchCount { get; }
+    int TouchId(int index);
+    Vector2 TouchPosition(int index);
+}
+
+/// <summary>The window's input as raylib reports it.</summary>
+internal sealed class RaylibRawInput : IRawInput
+{
+    public bool KeyPressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
+    public bool KeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
+    public bool KeyReleased(KeyboardKey key) => Raylib.IsKeyReleased(key);
+    public bool ButtonPressed(MouseButton button) => Raylib.IsMouseButtonPressed(button);
+    public bool ButtonDown(MouseButton button) => Raylib.IsMouseButtonDown(button);
+    public bool ButtonReleased(MouseButton button) => Raylib.IsMouseButtonReleased(button);
+    public Vector2 MousePosition => ToRender(Raylib.GetMousePosition());
+    public float Wheel => Raylib.GetMouseWheelMove();
+    public int NextChar() => Raylib.GetCharPressed();
+    public int TouchCount => Raylib.GetTouchPointCount();
+    public int TouchId(int index) => Raylib.GetTouchPointId(index);
+    public Vector2 TouchPosition(int index) => ToRender(Raylib.GetTouchPosition(index));
+
+    /// <summary>The GUI lays out in render pixels; on a scaled desktop the window's points differ from them.</summary>
+    static Vector2 ToRender(Vector2 p)
+    {
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        if (sw <= 0 || sh <= 0) return p;
+        return new Vector2(p.X * Raylib.GetRenderWidth() / sw, p.Y * Raylib.GetRenderHeight() / sh);
+    }
+}
+
+/// <summary>
+/// Turns the window's keys, mouse, typed text and touches into <see cref="Input"/> events under the game's
+/// names, and hands each event to the recorder with the index of the frame it is fed before.
+/// </summary>
+internal sealed class DesktopInput
+{
+    public static readonly (KeyboardKey key, string name)[] Keys = BuildKeys();
+
+    static (KeyboardKey, string)[] BuildKeys()
+    {
+        var list = new List<(KeyboardKey, string)>
+        {
+            (KeyboardKey.Enter, "Return"), (KeyboardKey.KpEnter, "Keypad Enter"), (KeyboardKey.Escape, "Escape"),
+            (KeyboardKey.Left, "Left"), (KeyboardKey.Right, "Right"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"),
+            (KeyboardKey.LeftShift, "Left Shift"), (KeyboardKey.RightShift, "Right Shift"),
+            (KeyboardKey.LeftControl, "Left Control"), (KeyboardKey.RightControl, "Right Control"),
+            (KeyboardKey.LeftAlt, "Left Alt"), (KeyboardKey.RightAlt, "Right Alt"),
+            (KeyboardKey.Space, "Space"), (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Delete, "Delete"),
+            (KeyboardKey.Tab, "Tab"), (KeyboardKey.Home, "Home"), (KeyboardKey.End, "End"),
+            (KeyboardKey.PageUp, "Page Up"), (KeyboardKey.PageDown, "Page Down"), (KeyboardKey.Insert, "Insert"),
+        };
+        for (int i = 0; i <= 9; i++)
+        {
+            list.Add((KeyboardKey.Kp0 + i, "Keypad " + i));
+            list.Add((KeyboardKey.Zero + i, i.ToString()));
+        }
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, ((char)('a' + i)).ToString()));
+        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, "F" + (i + 1)));
+        return list.ToArray();
+    }
+
+    static readonly MouseButton[] buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+    /// <summary>Raylib keeps at most this many touch points.</summary>
+    const int MaxTouches = 8;
+
+    readonly bool[] keyHeld = new bool[Keys.Length];
+    readonly bool[] buttonHeld = new bool[3];
+    Vector2 lastMouse = new(float.NaN, float.NaN);
+    readonly StringBuilder typed = new();
+    readonly int[] touchIds = new int[MaxTouches];
+    readonly Vector2[] touchPos = new Vector2[MaxTouches];
+    readonly bool[] touchSeen = new bool[MaxTouches];
+    int touchCount;
+
+    public InputRecorder? recorder;
+
+    /// <summary>Reads this frame's input and feeds it; <paramref name="frame"/> is the frame about to run.</summary>
+    public void Poll(IRawInput raw, int frame)
+    {
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            var k = Keys[i].key;
+            // A key pressed and let go between two frames still counts as one press.
+            bool pressed = raw.KeyPressed(k), down = raw.KeyDown(k), released = raw.KeyReleased(k);
+            if (!keyHeld[i] && (pressed || down))
+            {
+                keyHeld[i] = true;
+                Emit(new InputEvent(frame, InputEventKind.KeyDown, Keys[i].name));
+            }
+            if (keyHeld[i] && (released || !down))
+            {
+                keyHeld[i] = false;
+                Emit(new InputEvent(frame, InputEventKind.KeyUp, Keys[i].name));
+            }
+        }
+
+        for (int c = raw.NextChar(); c != 0; c = raw.NextChar())
+        {
+            if (c < 0 || c > 0x10FFFF || (c >= 0xD800 && c <= 0xDFFF)) continue;
+            if (c < 0x10000) typed.Append((char)c);
+            else { c -= 0x10000; typed.Append((char)(0xD800 + (c >> 10))).Append((char)(0xDC00 + (c & 0x3FF))); }
+        }
+        if (typed.Length > 0)
+        {
+            Emit(new InputEvent(frame, InputEventKind.Text, typed.ToString()));
+            typed.Clear();
+        }
+
+        var mouse = raw.MousePosition;
+        if (mouse != lastMouse)
+        {
+            lastMouse = mouse;
+            Emit(new InputEvent(frame, InputEventKind.MouseMove, x: mouse.X, y: mouse.Y));
+        }
+        for (int b = 0; b < 3; b++)
+        {
+            bool pressed = raw.ButtonPressed(buttons[b]), down = raw.ButtonDown(buttons[b]), released = raw.ButtonReleased(buttons[b]);
+            if (!buttonHeld[b] && (pressed || down)) { buttonHeld[b] = true; Emit(new InputEvent(frame, InputEventKind.MouseDown, id: b)); }
+            if (buttonHeld[b] && (released || !down)) { buttonHeld[b] = false; Emit(new InputEvent(frame, InputEventKind.MouseUp, id: b)); }
+        }
+        float wheel = raw.Wheel;
+        if (wheel != 0f) Emit(new InputEvent(frame, InputEventKind.Wheel, x: wheel));
+
+        PollTouches(raw, frame, mouse);
+    }
+
+    void PollTouches(IRawInput raw, int frame, Vector2 mouse)
+    {
+        Array.Clear(touchSeen);
+        int n = Math.Min(raw.TouchCount, MaxTouches);
+        for (int i = 0; i < n; i++)
+        {
+            int id = raw.TouchId(i);
+            var p = raw.TouchPosition(i);
+            // On the desktop raylib reports the held left button as touch 0 at the mouse; the game already
+            // has that click as a mouse event and must not see it twice.
+            if (n == 1 && buttonHeld[0] && Vector2.DistanceSquared(p, mouse) < 0.25f) continue;
+            int slot = FindTouch(id);
+            if (slot < 0)
+            {
+                if (touchCount == MaxTouches) continue;
+                slot = touchCount++;
+                touchIds[slot] = id; touchPos[slot] = p;
+                Emit(new InputEvent(frame, InputEventKind.TouchBegin, x: p.X, y: p.Y, id: id));
+            }
+            else if (touchPos[slot] != p)
+            {
+                touchPos[slot] = p;
+                Emit(new InputEvent(frame, InputEventKind.TouchMove, x: p.X, y: p.Y, id: id));
+            }
+            touchSeen[slot] = true;
+        }
+        for (int s = touchCount - 1; s >= 0; s--)
+        {
+            if (touchSeen[s]) continue;
+            Emit(new InputEvent(frame, InputEventKind.TouchEnd, id: touchIds[s]));
+            touchCount--;
+            touchIds[s] = touchIds[touchCount]; touchPos[s] = touchPos[touchCount]; touchSeen[s] = touchSeen[touchCount];
+        }
+    }
+
+    int FindTouch(int id)
+    {
+        for (int i = 0; i < touchCount; i++) if (touchIds[i] == id) return i;
+        return -1;
+    }
+
+    void Emit(in InputEvent e)
+    {
+        e.Feed();
+        recorder?.Add(e);
+    }
+}

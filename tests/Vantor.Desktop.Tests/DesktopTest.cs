@@ -1,0 +1,38 @@
+using Vantor.Engine;
+
+// The engine and the window are process-wide, so tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Vantor.Desktop.Tests;
+
+/// <summary>Every test starts from a fresh engine and leaves no host settings behind.</summary>
+public abstract class DesktopTest : IDisposable
+{
+    protected readonly List<string> log = new();
+    readonly Action<string> listener;
+
+    protected DesktopTest()
+    {
+        EngineState.ResetAll();
+        DesktopHost.GuiCommands = null;
+        DesktopHost.WorldRenderer = null;
+        listener = l => { lock (log) log.Add(l); };
+        Debug.lineWritten += listener;
+    }
+
+    public virtual void Dispose()
+    {
+        Debug.lineWritten -= listener;
+        DesktopHost.GuiCommands = null;
+        DesktopHost.WorldRenderer = null;
+        EngineState.ResetAll();
+    }
+
+    /// <summary>The repository's assets folder, found by walking up from the test binaries.</summary>
+    protected static string RepoAssets()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Vantor.sln"))) return Path.Combine(d.FullName, "assets");
+        throw new InvalidOperationException("Vantor.sln not found above " + AppContext.BaseDirectory);
+    }
+}
