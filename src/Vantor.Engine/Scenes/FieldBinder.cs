@@ -83,11 +83,11 @@ internal static class FieldBinder
         if (t == typeof(float) || t == typeof(double))
         {
             string v = ScalarOf(node, "a number");
-            if (v is "inf" or "Infinity" or ".inf") return t == typeof(float) ? float.PositiveInfinity : double.PositiveInfinity;
-            if (v is "-inf" or "-Infinity" or "-.inf") return t == typeof(float) ? float.NegativeInfinity : double.NegativeInfinity;
+            if (v is "inf" or "Infinity" or ".inf") return t == typeof(float) ? (object)float.PositiveInfinity : double.PositiveInfinity;
+            if (v is "-inf" or "-Infinity" or "-.inf") return t == typeof(float) ? (object)float.NegativeInfinity : double.NegativeInfinity;
             if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double d))
                 throw new BindException(node, $"'{v}' is not a number");
-            return t == typeof(float) ? (float)d : d;
+            return t == typeof(float) ? (object)(float)d : d;
         }
         if (t.IsEnum) return ConvertEnum(node, t);
         if (t == typeof(Quat))
