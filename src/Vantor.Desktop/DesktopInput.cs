@@ -10,10 +10,10 @@ internal interface IRawInput
 {
     bool KeyPressed(KeyboardKey key);
     bool KeyDown(KeyboardKey key);
-    bool KeyReleased(KeyboardKey key);
+    /// <summary>The next key pressed since the last frame, from a queue that keeps presses already let go; Null when empty.</summary>
+    KeyboardKey NextKeyPressed();
     bool ButtonPressed(MouseButton button);
     bool ButtonDown(MouseButton button);
-    bool ButtonReleased(MouseButton button);
     /// <summary>Render pixels from the top-left corner.</summary>
     Vector2 MousePosition { get; }
     float Wheel { get; }
@@ -29,10 +29,9 @@ internal sealed class RaylibRawInput : IRawInput
 {
     public bool KeyPressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
     public bool KeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
-    public bool KeyReleased(KeyboardKey key) => Raylib.IsKeyReleased(key);
+    public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();
     public bool ButtonPressed(MouseButton button) => Raylib.IsMouseButtonPressed(button);
     public bool ButtonDown(MouseButton button) => Raylib.IsMouseButtonDown(button);
-    public bool ButtonReleased(MouseButton button) => Raylib.IsMouseButtonReleased(button);
     public Vector2 MousePosition => ToRender(Raylib.GetMousePosition());
     public float Wheel => Raylib.GetMouseWheelMove();
     public int NextChar() => Raylib.GetCharPressed();
@@ -80,11 +79,22 @@ internal sealed class DesktopInput
         return list.ToArray();
     }
 
+    static int[] BuildSlots()
+    {
+        var slots = new int[(int)KeyboardKey.KeyboardMenu + 1];
+        Array.Fill(slots, -1);
+        for (int i = 0; i < Keys.Length; i++) slots[(int)Keys[i].key] = i;
+        return slots;
+    }
+
     static readonly MouseButton[] buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     /// <summary>Raylib keeps at most this many touch points.</summary>
     const int MaxTouches = 8;
 
+    /// <summary>Index into <see cref="Keys"/> by raylib key code, −1 for keys the game has no name for.</summary>
+    static readonly int[] slotOfKey = BuildSlots();
     readonly bool[] keyHeld = new bool[Keys.Length];
+    readonly bool[] keyQueued = new bool[Keys.Length];
     readonly bool[] buttonHeld = new bool[3];
     Vector2 lastMouse = new(float.NaN, float.NaN);
     readonly StringBuilder typed = new();
@@ -98,17 +108,21 @@ internal sealed class DesktopInput
     /// <summary>Reads this frame's input and feeds it; <paramref name="frame"/> is the frame about to run.</summary>
     public void Poll(IRawInput raw, int frame)
     {
+        // The window's key state only says what is down now; a key pressed and let go between two frames
+        // shows up in the press queue alone, and still counts as one press.
+        Array.Clear(keyQueued);
+        for (var k = raw.NextKeyPressed(); k != KeyboardKey.Null; k = raw.NextKeyPressed())
+            if ((uint)k < (uint)slotOfKey.Length && slotOfKey[(int)k] >= 0) keyQueued[slotOfKey[(int)k]] = true;
         for (int i = 0; i < Keys.Length; i++)
         {
             var k = Keys[i].key;
-            // A key pressed and let go between two frames still counts as one press.
-            bool pressed = raw.KeyPressed(k), down = raw.KeyDown(k), released = raw.KeyReleased(k);
-            if (!keyHeld[i] && (pressed || down))
+            bool down = raw.KeyDown(k);
+            if (!keyHeld[i] && (down || keyQueued[i] || raw.KeyPressed(k)))
             {
                 keyHeld[i] = true;
                 Emit(new InputEvent(frame, InputEventKind.KeyDown, Keys[i].name));
             }
-            if (keyHeld[i] && (released || !down))
+            if (keyHeld[i] && !down)
             {
                 keyHeld[i] = false;
                 Emit(new InputEvent(frame, InputEventKind.KeyUp, Keys[i].name));
@@ -135,9 +149,10 @@ internal sealed class DesktopInput
         }
         for (int b = 0; b < 3; b++)
         {
-            bool pressed = raw.ButtonPressed(buttons[b]), down = raw.ButtonDown(buttons[b]), released = raw.ButtonReleased(buttons[b]);
-            if (!buttonHeld[b] && (pressed || down)) { buttonHeld[b] = true; Emit(new InputEvent(frame, InputEventKind.MouseDown, id: b)); }
-            if (buttonHeld[b] && (released || !down)) { buttonHeld[b] = false; Emit(new InputEvent(frame, InputEventKind.MouseUp, id: b)); }
+            // Raylib keeps no queue for buttons: a click pressed and let go between two frames is lost before us.
+            bool down = raw.ButtonDown(buttons[b]);
+            if (!buttonHeld[b] && (down || raw.ButtonPressed(buttons[b]))) { buttonHeld[b] = true; Emit(new InputEvent(frame, InputEventKind.MouseDown, id: b)); }
+            if (buttonHeld[b] && !down) { buttonHeld[b] = false; Emit(new InputEvent(frame, InputEventKind.MouseUp, id: b)); }
         }
         float wheel = raw.Wheel;
         if (wheel != 0f) Emit(new InputEvent(frame, InputEventKind.Wheel, x: wheel));

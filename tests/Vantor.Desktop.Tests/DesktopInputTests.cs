@@ -7,8 +7,9 @@ namespace Vantor.Desktop.Tests;
 /// <summary>A window's input, set by hand for one frame at a time.</summary>
 sealed class FakeRawInput : IRawInput
 {
-    public readonly HashSet<KeyboardKey> pressed = new(), down = new(), released = new();
-    public readonly HashSet<MouseButton> buttonsPressed = new(), buttonsDown = new(), buttonsReleased = new();
+    public readonly HashSet<KeyboardKey> pressed = new(), down = new();
+    public readonly Queue<KeyboardKey> pressQueue = new();
+    public readonly HashSet<MouseButton> buttonsPressed = new(), buttonsDown = new();
     public Vector2 mouse;
     public float wheel;
     public readonly Queue<int> chars = new();
@@ -16,10 +17,9 @@ sealed class FakeRawInput : IRawInput
 
     public bool KeyPressed(KeyboardKey key) => pressed.Contains(key);
     public bool KeyDown(KeyboardKey key) => down.Contains(key);
-    public bool KeyReleased(KeyboardKey key) => released.Contains(key);
+    public KeyboardKey NextKeyPressed() => pressQueue.Count > 0 ? pressQueue.Dequeue() : KeyboardKey.Null;
     public bool ButtonPressed(MouseButton b) => buttonsPressed.Contains(b);
     public bool ButtonDown(MouseButton b) => buttonsDown.Contains(b);
-    public bool ButtonReleased(MouseButton b) => buttonsReleased.Contains(b);
     public Vector2 MousePosition => mouse;
     public float Wheel => wheel;
     public int NextChar() => chars.Count > 0 ? chars.Dequeue() : 0;
@@ -27,10 +27,10 @@ sealed class FakeRawInput : IRawInput
     public int TouchId(int index) => touches[index].id;
     public Vector2 TouchPosition(int index) => touches[index].pos;
 
-    /// <summary>What a new frame clears: the edges, the wheel and typed text; held keys stay held.</summary>
+    /// <summary>What a new frame clears: the edges, the queue and the wheel; held keys stay held.</summary>
     public void NextFrame()
     {
-        pressed.Clear(); released.Clear(); buttonsPressed.Clear(); buttonsReleased.Clear(); wheel = 0;
+        pressed.Clear(); pressQueue.Clear(); buttonsPressed.Clear(); wheel = 0;
     }
 }
 
@@ -86,7 +86,7 @@ public class DesktopInputTests : DesktopTest
     {
         raw.pressed.Add(key); raw.down.Add(key);
         Assert.True(Frame(() => Input.GetKeyDown(name)), $"{key} should press \"{name}\"");
-        raw.down.Remove(key); raw.released.Add(key);
+        raw.down.Remove(key);
         Assert.Equal((true, false), Frame(() => (Input.GetKeyUp(name), Input.GetKey(name))));
     }
 
@@ -111,11 +111,12 @@ public class DesktopInputTests : DesktopTest
         Assert.Equal((true, true, false), Frame(space));
         Frame();
         Assert.Equal((false, true, false), Frame(space));
-        raw.down.Remove(KeyboardKey.Space); raw.released.Add(KeyboardKey.Space);
+        raw.down.Remove(KeyboardKey.Space);
         Assert.Equal((false, false, true), Frame(space));
 
-        // Pressed and let go before the frame: not down now, but the game must still see the press.
-        raw.pressed.Add(KeyboardKey.Enter); raw.released.Add(KeyboardKey.Enter);
+        // Pressed and let go before the frame: only the press queue has it, and the game must still see the press.
+        raw.pressQueue.Enqueue(KeyboardKey.Enter);
+        raw.pressQueue.Enqueue(KeyboardKey.CapsLock);
         Assert.True(Frame(() => Input.GetKeyDown("Return")));
         Assert.False(Frame(() => Input.GetKey("Return")));
 
@@ -141,7 +142,7 @@ public class DesktopInputTests : DesktopTest
         raw.buttonsPressed.Add(MouseButton.Right); raw.buttonsDown.Add(MouseButton.Right);
         raw.wheel = -1.5f;
         Assert.Equal((true, new Vec3(100, 40, 0), -1.5f), Frame(() => (Input.GetMouseButtonDown(1), Input.mousePositionGui, Input.mouseScrollDelta.y)));
-        raw.buttonsDown.Clear(); raw.buttonsReleased.Add(MouseButton.Right);
+        raw.buttonsDown.Clear();
         raw.mouse = new Vector2(101, 40);
         Assert.True(Frame(() => Input.GetMouseButtonUp(1)));
         Assert.Equal(["0 mouse-move 100 40", "2 mouse-down 1", "2 wheel -1.5", "3 mouse-move 101 40", "3 mouse-up 1"], Recorded());
@@ -155,7 +156,7 @@ public class DesktopInputTests : DesktopTest
         raw.touches.Add((0, new Vector2(50, 60)));
         Assert.Equal((true, 0), Frame(() => (Input.GetMouseButtonDown(0), Input.touchCount)));
 
-        raw.buttonsDown.Clear(); raw.buttonsReleased.Add(MouseButton.Left);
+        raw.buttonsDown.Clear();
         raw.touches.Clear();
         raw.touches.Add((3, new Vector2(10, 20)));
         raw.touches.Add((4, new Vector2(200, 20)));
