@@ -26,6 +26,7 @@ public static class Resources
     static Resources()
     {
         Register(new[] { ".png", ".jpg", ".jpeg" }, Texture.LoadFile);
+        Register(new[] { ".ogg", ".wav" }, AudioClip.LoadFile);
     }
 
     public static void Register<T>(string[] extensions, Func<string, T> load) where T : class
