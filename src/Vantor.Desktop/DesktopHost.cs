@@ -82,7 +82,7 @@ public sealed class DesktopHost
         try
         {
             // Audio comes after the window: raylib's audio device belongs to the same library state.
-            // AUDIO CALL SITE: RaylibAudioOutput.Open(); — switched on once the audio output is committed.
+            RaylibAudioOutput.Open();
             if (options.recordPath != null && script == null) recorder = new InputRecorder();
             input.recorder = recorder;
             Loop();
@@ -140,7 +140,7 @@ public sealed class DesktopHost
             }
 
             FrameLoop.RunFrame(dt);
-            // AUDIO CALL SITE: RaylibAudioOutput.Update(); — once a frame, after the frame loop.
+            RaylibAudioOutput.Update();
             ApplyCursor();
 
             Raylib.BeginDrawing();
@@ -231,7 +231,7 @@ public sealed class DesktopHost
         // Destroy callbacks save the player's profile: they run first, while everything still works.
         try { World.DestroyAll(); }
         catch (Exception e) { Debug.LogException(e, "closing the world"); }
-        // AUDIO CALL SITE: RaylibAudioOutput.Close();
+        RaylibAudioOutput.Close();
         gui.Unload();
         TextureCache.UnloadAll();
         if (cursorLockedShown) Raylib.EnableCursor();
