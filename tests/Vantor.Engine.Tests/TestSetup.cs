@@ -31,6 +31,9 @@ public abstract class EngineTest : IDisposable
         for (int i = 0; i < frames; i++) FrameLoop.RunFrame(Frame);
     }
 
+    protected static void AssertNear(Vec3 expected, Vec3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vec3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
     /// <summary>Steps until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
     protected static int StepUntil(Func<bool> condition, int maxFrames = 600)
     {

@@ -89,10 +89,10 @@ public sealed class SceneLoadingTests : EngineTest
         var p = a.GetComponent<SceneProbe>()!;
         Assert.Equal(("Player", 8), (a.tag, a.layer));
         Assert.Equal(new Vec3(1, 2, 3), a.node.position);
-        Assert.Equal(new Vec3(2, 2, 3), a.node.Find("Hand")!.position); // (0,0,1) turned 90° about up is (1,0,0)
+        AssertNear(new Vec3(2, 2, 3), a.node.Find("Hand")!.position); // (0,0,1) turned 90° about up is (1,0,0)
         Assert.Equal((2.5f, 3, true, "hello ", Mood.Scared), (p.speed, p.count, p.flag, p.label, p.mood));
         Assert.Equal(new Vec3(1, 0, 5), p.target);
-        Assert.Equal(new Vec3(1, 0, 0), p.turn * Vec3.forward);
+        AssertNear(new Vec3(1, 0, 0), p.turn * Vec3.forward);
         Assert.Equal((255, 128, 0), (p.tint.R8, p.tint.G8, p.tint.B8));
         Assert.Equal(new[] { 0.5f, 1f }, p.weights);
         Assert.Equal(new[] { "x", "y" }, p.names);
