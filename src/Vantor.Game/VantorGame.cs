@@ -1,0 +1,26 @@
+namespace Vantor.Game;
+
+/// <summary>Starts a run: settings from the command line, a clean slate, the first scene.</summary>
+public static class VantorGame
+{
+    /// <summary>The scene a run starts in: it takes the language and moves on to "Start".</summary>
+    public const string FirstScene = "Intro";
+
+    public static void Boot(HostOptions options)
+    {
+        EngineState.ResetAll();
+        DataPaths.Override(options.dataDir);
+        Debug.trace = options.trace;
+        Debug.OpenFile(Path.Combine(DataPaths.persistentDataPath, "Logs", "vantor.log"));
+        Device.languageOverride = options.language switch
+        {
+            "it" => SystemLanguage.Italian,
+            "en" => SystemLanguage.English,
+            _ => null,
+        };
+        Screen.SetSize(options.width, options.height);
+        // A headless run or a replay must come out the same every time.
+        Rand.InitState(options.headless || options.replayPath != null ? 1 : Environment.TickCount);
+        SceneManager.LoadSceneNow(options.scene ?? FirstScene);
+    }
+}

@@ -1,0 +1,38 @@
+namespace Vantor.Game;
+
+/// <summary>Every short text of the game in Italian and English, under a key. The table is built when the component is created.</summary>
+public partial class LanguageManager : Component
+{
+    public enum Language { IT = 0, EN = 1 }
+
+    public sealed class StringItem(string itString, string enString)
+    {
+        public readonly string ITString = itString;
+        public readonly string ENString = enString;
+    }
+
+    public static Dictionary<string, StringItem> dictionary = new(StringComparer.Ordinal);
+    public static Language gameLanguage = Language.IT;
+
+    static LanguageManager() => EngineState.AddReset(() => { dictionary = new(StringComparer.Ordinal); gameLanguage = Language.IT; });
+
+    protected override void Awake() => BuildTable();
+
+    /// <summary>Builds the table anew; a second build gives the same content.</summary>
+    public static void BuildTable()
+    {
+        var d = new Dictionary<string, StringItem>(StringComparer.Ordinal);
+        foreach (var (key, it, en) in Rows) d.Add(key, new StringItem(it, en));
+        dictionary = d;
+    }
+
+    public static string GetStringItem(string fileName) => GetStringItem(fileName, gameLanguage);
+
+    public static string GetStringItem(string fileName, Language language)
+    {
+        if (!dictionary.TryGetValue(fileName, out var item)) return "";
+        return language switch { Language.IT => item.ITString, Language.EN => item.ENString, _ => "" };
+    }
+
+    public static bool IsIT() => gameLanguage == Language.IT;
+}

@@ -1,0 +1,43 @@
+// Game state is process-wide by design, so tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Vantor.Game.Tests;
+
+/// <summary>Every game test starts from a clean engine and game state and steps frames of 1/60 s.</summary>
+public abstract class GameTest : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    protected readonly List<string> log = new();
+    readonly Action<string> listener;
+
+    protected GameTest()
+    {
+        EngineState.ResetAll();
+        Screen.SetSize(1280, 720);
+        listener = l => log.Add(l);
+        Debug.lineWritten += listener;
+    }
+
+    public virtual void Dispose()
+    {
+        Debug.lineWritten -= listener;
+        Device.languageOverride = null;
+        EngineState.ResetAll();
+    }
+
+    protected static void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) FrameLoop.RunFrame(Frame);
+    }
+
+    protected static int StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            FrameLoop.RunFrame(Frame);
+        }
+        Assert.Fail($"condition not met within {maxFrames} frames");
+        return maxFrames;
+    }
+}
