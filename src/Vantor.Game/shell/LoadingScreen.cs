@@ -80,7 +80,8 @@ public class LoadingScreen : Component
             }
         }
 
-        labelStyle ??= new GuiStyle(guiSkin?.label ?? Gui.skin.label);
+        // One line that may run past its small rectangle, as the caption beside the dots.
+        labelStyle ??= new GuiStyle(guiSkin?.label ?? Gui.skin.label) { wordWrap = false };
         labelStyle.fontSize = (int)(H / 15f);
         Gui.color = new Color(1, 1, 1, 0.8f * e);
         Gui.Label(new Rect(0.18f * W, 0.79f * H, H / 5f, H / 5f), LanguageManager.GetStringItem("Loading"), labelStyle);
