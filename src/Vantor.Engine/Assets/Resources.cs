@@ -26,6 +26,7 @@ public static class Resources
     static Resources()
     {
         Register(new[] { ".png", ".jpg", ".jpeg" }, Texture.LoadFile);
+        Register(new[] { GuiSkinFile.Extension }, GuiSkinFile.Load);
         Register(new[] { ".ogg", ".wav" }, AudioClip.LoadFile);
     }
 

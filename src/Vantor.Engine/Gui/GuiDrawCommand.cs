@@ -31,8 +31,13 @@ public struct GuiDrawCommand
     /// <summary>Nine-slice borders in texture pixels (left, right, top, bottom); all 0 stretches the whole picture.</summary>
     public int borderLeft, borderRight, borderTop, borderBottom;
     public string? text;
+    /// <summary>Pixels, as given to <see cref="GuiFont"/>: the line's ascent-to-descent height.</summary>
     public int fontSize;
     public bool bold;
+    /// <summary>Asked for by the text; the font has no italic face, so hosts may draw it upright.</summary>
+    public bool italic;
+    /// <summary>The font family of a text command; <see cref="GuiFont.FileFor"/> gives the file to draw with.</summary>
+    public GuiFont? font;
     /// <summary>Nothing outside this rectangle is drawn when <see cref="clipped"/> is set (scroll views, groups).</summary>
     public Rect clip;
     public bool clipped;
