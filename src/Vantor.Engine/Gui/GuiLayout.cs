@@ -93,7 +93,6 @@ public static class GuiLayout
         public Sizing sizing;
         public float spacingBefore, parentShare;
         public RectOffset margin = new();
-        public bool placedInParent;
     }
 
     struct Memory { public float natAxis, natCross; public int expandCount, pass; }
@@ -153,7 +152,7 @@ public static class GuiLayout
         if (pool.Count > 0) { g = pool[^1]; pool.RemoveAt(pool.Count - 1); } else g = new Group();
         g.kind = kind; g.vertical = vertical;
         g.cursor = g.pendingMargin = g.natAxis = g.natCross = g.share = g.spacingBefore = g.parentShare = 0;
-        g.first = true; g.expandCount = 0; g.background = -1; g.placedInParent = false;
+        g.first = true; g.expandCount = 0; g.background = -1;
         g.padding.CopyFrom(zero); g.margin.CopyFrom(zero);
         g.key = (component + 1) * 4096 + (++groupSeq & 4095);
         return g;
@@ -289,7 +288,6 @@ public static class GuiLayout
         var s = Resolve(style, options);
         g.sizing = s;
         g.rect = Place(style, null, nat.x, nat.y, s, deferAxis: true, child: g);
-        g.placedInParent = true;
         SetContent(g);
         ComputeShare(g);
         var bg = style.normal.background;
