@@ -11,7 +11,8 @@ public interface IWorldRenderer
 
 /// <summary>
 /// Runs the game in a desktop window: the person's keys, mouse and touches (or a replay script) feed
-/// <see cref="Input"/>, <see cref="FrameLoop.RunFrame"/> runs the frame, then the world and the GUI are drawn.
+/// <see cref="Input"/>, <see cref="FrameLoop.RunFrame"/> runs the frame, then the world and the GUI pass's
+/// <see cref="Gui.DrawCommands"/> are drawn.
 /// The counterpart of <see cref="HeadlessHost"/> with a screen.
 /// </summary>
 public sealed class DesktopHost
@@ -24,12 +25,6 @@ public sealed class DesktopHost
     /// <summary>The 3D renderer, set by whoever provides one; without it only the GUI is drawn.</summary>
     public static IWorldRenderer? WorldRenderer;
 
-    /// <summary>
-    /// The GUI commands of the frame, back to front, drawn over the world. Until the GUI pass publishes its own
-    /// list, whoever records commands puts them here.
-    /// </summary>
-    public static IReadOnlyList<GuiDrawCommand>? GuiCommands;
-
     static readonly Raylib_cs.Color Background = new(28, 34, 44, 255);
 
     readonly HostOptions options;
@@ -37,7 +32,7 @@ public sealed class DesktopHost
     readonly DesktopInput input = new();
     readonly IRawInput rawInput = new RaylibRawInput();
     readonly GuiRenderer gui = new();
-    internal GuiRenderer Gui => gui;
+    internal GuiRenderer GuiRenderer => gui;
     InputRecorder? recorder;
     int frame;
     bool cursorLockedShown, cursorHidden, fullScreenShown;
@@ -146,8 +141,8 @@ public sealed class DesktopHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Background);
             DrawWorld();
-            var commands = GuiCommands;
-            if (commands != null) gui.Draw(commands);
+            // The GUI pass of this frame, back to front, over the world.
+            gui.Draw(Gui.DrawCommands);
             frame++;
             bool last = limit > 0 && frame >= limit;
             if (last && !string.IsNullOrEmpty(options.screenshotPath)) SaveScreenshot(options.screenshotPath);

@@ -9,20 +9,23 @@ namespace Vantor.Desktop;
 
 /// <summary>
 /// Draws the GUI pass's command list with raylib, in the order given (the list comes sorted back to front).
-/// Fonts are the game's TTFs, rasterised once per (bold, size) with every letter Italian and English need;
-/// textures come from <see cref="TextureCache"/>. Drawing a frame allocates nothing once fonts are loaded.
+/// Text is drawn with the TTF file the command's <see cref="GuiFont"/> names, baked once per (file, size) with
+/// every letter Italian and English need; raylib advances glyphs by whole pixels without kerning, which is
+/// the rule the GUI measures by, so text fills exactly its measured rectangle. Textures come from
+/// <see cref="TextureCache"/>. Drawing a frame allocates nothing once its fonts are loaded.
 /// </summary>
 public sealed unsafe class GuiRenderer
 {
-    public const string RegularFontFile = "DejaVuSans.ttf";
-    public const string BoldFontFile = "DejaVuSans-Bold.ttf";
     /// <summary>Larger sizes would make atlases of many megabytes for no legible gain.</summary>
     public const int MaxFontSize = 200;
 
-    /// <summary>Printable ASCII, Latin-1, Latin Extended-A, and the typographic marks translators type.</summary>
+    /// <summary>What the GUI bakes, plus all of Latin-1 and Latin Extended-A and the typographic marks translators type.</summary>
     internal static readonly int[] Codepoints = BuildCodepoints();
 
-    readonly Dictionary<(bool bold, int size), Font> fonts = new();
+    /// <summary>By the command's family, so the per-frame lookup hashes a reference, not a path.</summary>
+    readonly Dictionary<(GuiFont family, bool bold, int size), Font> fonts = new();
+    /// <summary>Two families naming the same file share one atlas.</summary>
+    readonly Dictionary<(string file, int size), Font> atlases = new();
     readonly HashSet<string> missingFontsReported = new();
     byte[] utf8 = new byte[256];
     bool scissorOn;
@@ -30,29 +33,36 @@ public sealed unsafe class GuiRenderer
 
     static int[] BuildCodepoints()
     {
-        var list = new List<int>();
-        for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
-        for (int c = 0xA0; c <= 0x17F; c++) list.Add(c);
-        // Dashes, curly quotes, bullet, ellipsis, euro sign.
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC]);
-        return list.ToArray();
+        var set = new SortedSet<int>(GuiFont.AtlasCodepoints);
+        for (int c = 0x20; c <= 0x7E; c++) set.Add(c);
+        for (int c = 0xA0; c <= 0x17F; c++) set.Add(c);
+        // Dashes, curly quotes, bullet, ellipsis, euro and trade mark signs.
+        set.UnionWith([0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x20AC, 0x2122]);
+        return set.ToArray();
     }
 
     /// <summary>Draws the commands; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(ReadOnlySpan<GuiDrawCommand> commands)
+    {
+        for (int i = 0; i < commands.Length; i++) DrawOne(commands[i]);
+        SetClip(false, default);
+    }
+
     public void Draw(IReadOnlyList<GuiDrawCommand> commands)
     {
-        for (int i = 0; i < commands.Count; i++)
-        {
-            var c = commands[i];
-            SetClip(c.clipped, c.clip);
-            switch (c.kind)
-            {
-                case GuiCommandKind.Fill: DrawFill(c); break;
-                case GuiCommandKind.Image: DrawImage(c); break;
-                case GuiCommandKind.Text: DrawText(c); break;
-            }
-        }
+        for (int i = 0; i < commands.Count; i++) DrawOne(commands[i]);
         SetClip(false, default);
+    }
+
+    void DrawOne(in GuiDrawCommand c)
+    {
+        SetClip(c.clipped, c.clip);
+        switch (c.kind)
+        {
+            case GuiCommandKind.Fill: DrawFill(c); break;
+            case GuiCommandKind.Image: DrawImage(c); break;
+            case GuiCommandKind.Text: DrawText(c); break;
+        }
     }
 
     void SetClip(bool clipped, Rect clip)
@@ -106,7 +116,8 @@ public sealed unsafe class GuiRenderer
     {
         if (string.IsNullOrEmpty(c.text) || c.fontSize <= 0 || c.color.a <= 0) return;
         int size = Math.Min(c.fontSize, MaxFontSize);
-        var font = GetFont(c.bold, size);
+        // There is no italic face: italic text is drawn upright, as the GUI measured it.
+        var font = GetFont(c.font ?? GuiFont.Default, c.bold, size);
         int needed = Encoding.UTF8.GetMaxByteCount(c.text.Length) + 1;
         if (utf8.Length < needed) utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
         int n = Encoding.UTF8.GetBytes(c.text, utf8);
@@ -116,23 +127,29 @@ public sealed unsafe class GuiRenderer
         fixed (byte* p = utf8) Raylib.DrawTextEx(font, (sbyte*)p, at, size, 0f, ToRaylib(c.color));
     }
 
-    /// <summary>The font for a style and pixel size, loaded on first use; raylib's built-in one if the file is missing.</summary>
-    internal Font GetFont(bool bold, int size)
+    /// <summary>The atlas for a family, face and pixel size, baked on first use; raylib's built-in font if the file is missing.</summary>
+    internal Font GetFont(GuiFont family, bool bold, int size)
     {
-        if (fonts.TryGetValue((bold, size), out var f)) return f;
-        string file = Path.Combine(Resources.root, "Fonts", bold ? BoldFontFile : RegularFontFile);
-        if (File.Exists(file))
+        if (fonts.TryGetValue((family, bold, size), out var f)) return f;
+        string? file = family.FileFor(bold);
+        if (file == null)
+        {
+            string wanted = Path.Combine(Resources.root, bold ? family.boldPath : family.regularPath);
+            if (missingFontsReported.Add(wanted)) Debug.LogError($"Font not found: {wanted}; text is drawn with the built-in font.");
+            f = Raylib.GetFontDefault();
+        }
+        else if (!atlases.TryGetValue((file, size), out f))
         {
             f = Raylib.LoadFontEx(file, size, Codepoints, Codepoints.Length);
             if (f.Texture.Id != 0 && f.GlyphCount > 0) Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-            else { Debug.LogError($"Font {file} cannot be read; using the built-in font."); f = Raylib.GetFontDefault(); }
+            else
+            {
+                if (missingFontsReported.Add(file)) Debug.LogError($"Font {file} cannot be read; text is drawn with the built-in font.");
+                f = Raylib.GetFontDefault();
+            }
+            atlases[(file, size)] = f;
         }
-        else
-        {
-            if (missingFontsReported.Add(file)) Debug.LogError($"Font not found: {file}; using the built-in font.");
-            f = Raylib.GetFontDefault();
-        }
-        fonts[(bold, size)] = f;
+        fonts[(family, bold, size)] = f;
         return f;
     }
 
@@ -140,8 +157,9 @@ public sealed unsafe class GuiRenderer
     public void Unload()
     {
         uint builtIn = Raylib.GetFontDefault().Texture.Id;
-        foreach (var f in fonts.Values)
+        foreach (var f in atlases.Values)
             if (f.Texture.Id != builtIn) Raylib.UnloadFont(f);
+        atlases.Clear();
         fonts.Clear();
     }
 }

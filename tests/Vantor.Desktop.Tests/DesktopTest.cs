@@ -14,7 +14,6 @@ public abstract class DesktopTest : IDisposable
     protected DesktopTest()
     {
         EngineState.ResetAll();
-        DesktopHost.GuiCommands = null;
         DesktopHost.WorldRenderer = null;
         listener = l => { lock (log) log.Add(l); };
         Debug.lineWritten += listener;
@@ -23,7 +22,6 @@ public abstract class DesktopTest : IDisposable
     public virtual void Dispose()
     {
         Debug.lineWritten -= listener;
-        DesktopHost.GuiCommands = null;
         DesktopHost.WorldRenderer = null;
         EngineState.ResetAll();
     }

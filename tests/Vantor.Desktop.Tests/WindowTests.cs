@@ -1,6 +1,5 @@
 using Raylib_cs;
 using StbImageSharp;
-using StbTrueTypeSharp;
 using Vantor.Engine;
 using Color = Vantor.Engine.Color;
 using Texture = Vantor.Engine.Texture;
@@ -17,7 +16,9 @@ public class WindowTests : DesktopTest
     const string Sample = "Perché già più È";
     const int TextSize = 32;
     static readonly Rect FillRect = new(20, 20, 100, 60);
-    static readonly Rect ClippedFill = new(150, 20, 100, 60), Clip = new(150, 20, 50, 60);
+    static readonly Rect ClippedBox = new(150, 20, 100, 60), Clip = new(150, 20, 50, 60);
+    static readonly Rect RawFill = new(260, 20, 30, 30);
+    static readonly Rect RawClippedFill = new(300, 20, 60, 30), RawClip = new(300, 20, 20, 30);
     static readonly Rect WindowImage = new(20, 100, 60, 40);
     static readonly Rect NineSlice = new(120, 100, 120, 60);
     static readonly Rect DroppedImage = new(300, 100, 40, 40);
@@ -25,24 +26,26 @@ public class WindowTests : DesktopTest
     static readonly Color Tint = new(1f, 0.5f, 1f);
     static readonly Color Orange = new(1f, 0.5f, 0f), Green = new(0f, 1f, 0f);
 
-    /// <summary>Records the frame's commands the way the GUI pass does, and watches what the game sees.</summary>
+    /// <summary>Draws through the real GUI and watches what the game sees.</summary>
     sealed class Painter : Component
     {
-        public DesktopHost host = null!;
         public Rect textRect;
-        public readonly List<GuiDrawCommand> commands = new();
         public readonly List<float> deltas = new(64);
         public readonly List<int> cacheCounts = new(64);
-        long allocatedAt15;
-        public long allocatedFrames15To25 = -1;
         public int returnPressedAt = -1, frame;
         public string typed = "";
         public (int w, int h) screen;
         public string missingGlyphs = "?";
-        Texture twoColours = null!, frame9 = null!, dropped = null!;
+        public GuiRenderer? renderer;
+        long allocatedAt15;
+        public long allocatedFrames15To25 = -1;
+        Texture white = null!, twoColours = null!, frame9 = null!, dropped = null!;
+        GuiStyle frameStyle = null!, labelStyle = null!;
 
         protected override void Start()
         {
+            white = new Texture(1, 1);
+            white.SetPixel(0, 0, Color.white); white.Apply();
             // Left yellow, right magenta; the window below shows only the right half.
             twoColours = new Texture(2, 1) { filterMode = FilterMode.Point };
             twoColours.SetPixel(0, 0, Color.yellow); twoColours.SetPixel(1, 0, Color.magenta); twoColours.Apply();
@@ -52,7 +55,10 @@ public class WindowTests : DesktopTest
                     frame9.SetPixel(x, y, x < 2 || x > 5 || y < 2 || y > 5 ? Orange : Green);
             frame9.Apply();
             dropped = new Texture(4, 4);
-            DesktopHost.GuiCommands = commands;
+            frameStyle = new GuiStyle { border = new RectOffset(2, 2, 2, 2) };
+            frameStyle.normal.background = frame9;
+            labelStyle = new GuiStyle { fontSize = TextSize, alignment = TextAnchor.UpperLeft, wordWrap = false };
+            labelStyle.normal.textColor = Color.white;
         }
 
         protected override void Update()
@@ -64,6 +70,13 @@ public class WindowTests : DesktopTest
             // Changed pixels must reach the GPU: the right half turns cyan.
             if (frame == 10) { twoColours.SetPixel(1, 0, Color.cyan); twoColours.Apply(); }
             if (frame == 5) dropped.Destroy();
+            if (frame == 5) textRect = Assert.Single(Gui.FindText(Sample)).rect;
+            if (frame == 3 && renderer != null)
+            {
+                var font = renderer.GetFont(GuiFont.Default, false, TextSize);
+                int unknown = Raylib.GetGlyphIndex(font, '?');
+                missingGlyphs = new string("àèéìòùÀÈÉÌÒÙçñäöüßœłőşž’“”€…–".Where(ch => Raylib.GetGlyphIndex(font, ch) == unknown).ToArray());
+            }
             // Ten whole frames, the host's input, drawing and upload checks included, once everything is loaded.
             if (frame == 15) allocatedAt15 = GC.GetAllocatedBytesForCurrentThread();
             if (frame == 25) allocatedFrames15To25 = GC.GetAllocatedBytesForCurrentThread() - allocatedAt15;
@@ -73,46 +86,39 @@ public class WindowTests : DesktopTest
         protected override void OnGUI()
         {
             cacheCounts.Add(TextureCache.Count);
-            if (frame == 3)
-            {
-                var font = host.Gui.GetFont(false, TextSize);
-                int unknown = Raylib.GetGlyphIndex(font, '?');
-                missingGlyphs = new string("àèéìòùÀÈÉÌÒÙçñäöüßœłőşž’“”€…–".Where(ch => Raylib.GetGlyphIndex(font, ch) == unknown).ToArray());
-            }
-            commands.Clear();
-            commands.Add(new GuiDrawCommand { kind = GuiCommandKind.Fill, rect = FillRect, color = FillColor });
-            commands.Add(new GuiDrawCommand { kind = GuiCommandKind.Fill, rect = ClippedFill, color = Color.blue, clipped = true, clip = Clip });
-            commands.Add(new GuiDrawCommand { kind = GuiCommandKind.Image, rect = WindowImage, texture = twoColours, uv = new Rect(0.5f, 0, 0.5f, 1), color = Tint });
-            commands.Add(new GuiDrawCommand
-            {
-                kind = GuiCommandKind.Image, rect = NineSlice, texture = frame9, uv = new Rect(0, 0, 1, 1), color = Color.white,
-                borderLeft = 2, borderRight = 2, borderTop = 2, borderBottom = 2,
-            });
-            if (!dropped.destroyed)
-                commands.Add(new GuiDrawCommand { kind = GuiCommandKind.Image, rect = DroppedImage, texture = dropped, uv = new Rect(0, 0, 1, 1), color = Color.white });
-            commands.Add(new GuiDrawCommand { kind = GuiCommandKind.Text, rect = textRect, color = Color.white, text = Sample, fontSize = TextSize });
+            Gui.color = FillColor;
+            Gui.DrawTexture(FillRect, white);
+            Gui.color = Tint;
+            Gui.DrawTextureWithTexCoords(WindowImage, twoColours, new Rect(0.5f, 0, 0.5f, 1));
+            Gui.color = Color.white;
+            // The group cuts the blue box at its right edge.
+            Gui.BeginGroup(Clip);
+            Gui.color = Color.blue;
+            Gui.DrawTexture(new Rect(0, 0, ClippedBox.width, ClippedBox.height), white);
+            Gui.color = Color.white;
+            Gui.EndGroup();
+            Gui.Box(NineSlice, "", frameStyle);
+            if (!dropped.destroyed) Gui.DrawTexture(DroppedImage, dropped);
+            Gui.Label(new Rect(20, 200, 360, 60), Sample, labelStyle);
         }
     }
 
-    /// <summary>The line box the GUI measures for a string: advances truncated to whole pixels, no kerning, and the font's ascent to descent.</summary>
-    static unsafe Rect Measure(string fontFile, string text, int size, float x, float y)
+    /// <summary>The world's turn in the frame: it gets the render size, and pushes raw fills through the host's GUI renderer.</summary>
+    sealed class FillingWorld(GuiRenderer renderer) : IWorldRenderer
     {
-        byte[] data = File.ReadAllBytes(fontFile);
-        fixed (byte* p = data)
+        public (int w, int h) size;
+        public int calls;
+        readonly GuiDrawCommand[] fills =
+        [
+            new() { kind = GuiCommandKind.Fill, rect = RawFill, color = Color.green },
+            new() { kind = GuiCommandKind.Fill, rect = RawClippedFill, color = Color.yellow, clipped = true, clip = RawClip },
+        ];
+
+        public void Draw(int width, int height)
         {
-            var info = new StbTrueType.stbtt_fontinfo();
-            Assert.NotEqual(0, StbTrueType.stbtt_InitFont(info, p, 0));
-            float scale = StbTrueType.stbtt_ScaleForPixelHeight(info, size);
-            int ascent, descent, gap;
-            StbTrueType.stbtt_GetFontVMetrics(info, &ascent, &descent, &gap);
-            float width = 0;
-            foreach (var rune in text.EnumerateRunes())
-            {
-                int advance, bearing;
-                StbTrueType.stbtt_GetCodepointHMetrics(info, rune.Value, &advance, &bearing);
-                width += (int)(advance * scale);
-            }
-            return new Rect(x, y, width, (ascent - descent) * scale);
+            size = (width, height);
+            calls++;
+            renderer.Draw(fills);
         }
     }
 
@@ -135,8 +141,9 @@ public class WindowTests : DesktopTest
         var options = new HostOptions { width = W, height = H, frames = 30, screenshotPath = shot };
         var host = new DesktopHost(options, script);
         var painter = new SceneObject("Painter").AddComponent<Painter>();
-        painter.host = host;
-        painter.textRect = Measure(Path.Combine(Resources.root, "Fonts", GuiRenderer.RegularFontFile), Sample, TextSize, 20, 200);
+        painter.renderer = host.GuiRenderer;
+        var world = new FillingWorld(host.GuiRenderer);
+        DesktopHost.WorldRenderer = world;
 
         Assert.Equal(0, host.Run());
 
@@ -146,13 +153,14 @@ public class WindowTests : DesktopTest
         Assert.Equal("è!", painter.typed);
         Assert.All(painter.deltas, d => Assert.Equal(1f / 60f, d));
         Assert.Equal((W, H), painter.screen);
+        Assert.Equal((30, (W, H)), (world.calls, world.size));
         Assert.Equal("", painter.missingGlyphs);
         Assert.Equal(0, World.ObjectCount);
         Assert.Equal(0, TextureCache.Count);
         Assert.Equal(0, painter.allocatedFrames15To25);
-        // Three textures drawn at first; the destroyed one leaves the GPU the frame after.
-        Assert.Equal(3, painter.cacheCounts[4]);
-        Assert.Equal(2, painter.cacheCounts[^1]);
+        // Four textures drawn at first; the destroyed one leaves the GPU the frame after.
+        Assert.Equal(4, painter.cacheCounts[4]);
+        Assert.Equal(3, painter.cacheCounts[^1]);
         Assert.Contains(log, l => l.StartsWith("Screenshot saved: " + shot));
 
         var img = LoadPng(shot);
@@ -161,14 +169,19 @@ public class WindowTests : DesktopTest
         Assert.Equal((28, 34, 44), background);
         Assert.True(Enumerable.Range(0, W * H).Any(i => img.At(i % W, i / W) != background), "the screenshot is one flat colour");
 
-        // Fill: every pixel of the rectangle has its colour.
+        // A tinted white picture: every pixel of the rectangle has the colour, nothing beside it.
         for (int y = (int)FillRect.y; y < (int)FillRect.yMax; y++)
             for (int x = (int)FillRect.x; x < (int)FillRect.xMax; x++)
-                AssertNear((204, 26, 26), img.At(x, y), $"fill at ({x},{y})");
+                AssertNear((204, 26, 26), img.At(x, y), $"box at ({x},{y})");
         Assert.Equal(background, img.At((int)FillRect.xMax + 2, (int)FillRect.y + 10));
 
-        // Clip: the blue fill stops at the clip's right edge.
-        AssertNear((0, 0, 255), img.At(170, 50), "clipped fill inside the clip");
+        // Raw fills from the world's turn, one cut by its clip.
+        AssertNear((0, 255, 0), img.At((int)RawFill.center.x, (int)RawFill.center.y), "fill");
+        AssertNear((255, 235, 4), img.At((int)RawClip.x + 10, (int)RawClip.y + 10), "clipped fill inside the clip");
+        Assert.Equal(background, img.At((int)RawClip.xMax + 10, (int)RawClip.y + 10));
+
+        // A group clips: the blue box stops at the group's right edge.
+        AssertNear((0, 0, 255), img.At(170, 50), "box inside the group");
         Assert.Equal(background, img.At(230, 50));
 
         // UV window, tint and re-upload: only the right texel, changed to cyan at frame 10, times the tint.
@@ -185,7 +198,7 @@ public class WindowTests : DesktopTest
         // The destroyed texture is not drawn.
         Assert.Equal(background, img.At((int)DroppedImage.center.x, (int)DroppedImage.center.y));
 
-        // Text: ink only inside the measured line box, and across most of it (right size, right font).
+        // Text: ink only inside the rectangle the GUI measured, and across most of it (right size, right font).
         var box = painter.textRect;
         int inkLeft = int.MaxValue, inkRight = -1, inkTop = int.MaxValue, inkBottom = -1, outside = 0;
         for (int y = 170; y < H; y++)
@@ -203,6 +216,9 @@ public class WindowTests : DesktopTest
         Assert.True(inkLeft <= box.x + 4, $"text starts at x {inkLeft}, the measured box at {box.x}");
         // The accent over È sits near the top of the box; the baseline keeps the rest well above its bottom.
         Assert.True(inkTop <= box.y + 4, $"ink starts at y {inkTop}, box at {box.y}");
+
+        // Kept when a check above fails, for a look at the picture.
+        Directory.Delete(Path.GetDirectoryName(shot)!, true);
     }
 
     sealed class Png(int width, int height, byte[] data)
