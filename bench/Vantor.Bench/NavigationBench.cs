@@ -77,6 +77,7 @@ public static class NavBenchScenes
 
 /// <summary>What a bake costs.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class NavMeshBakeBench
 {
     List<NavMeshSource> room = null!, office = null!;
@@ -97,6 +98,7 @@ public class NavMeshBakeBench
 
 /// <summary>What a path query costs on the office floor.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class NavMeshPathBench
 {
     readonly NavMeshPath path = new();
@@ -125,5 +127,49 @@ public class NavMeshPathBench
     {
         NavMesh.CalculatePath(from, to, NavMesh.AllAreas, path);
         return path.cornerCount;
+    }
+}
+
+/// <summary>A path query between random points of the office floor, averaged over a fixed set of trips.</summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class NavMeshRandomTripsBench
+{
+    const int Trips = 64;
+    readonly NavMeshPath path = new();
+    readonly Vec3[] from = new Vec3[Trips], to = new Vec3[Trips];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        EngineState.ResetAll();
+        NavMesh.SetData(NavMeshBuilder.Bake(NavBenchScenes.Office(), NavMeshBuildSettings.Default));
+        var rng = new Random(7);
+        for (int i = 0; i < Trips; i++)
+        {
+            from[i] = OnMesh(rng);
+            to[i] = OnMesh(rng);
+        }
+    }
+
+    static Vec3 OnMesh(Random rng)
+    {
+        while (true)
+        {
+            var p = new Vec3((float)rng.NextDouble() * 60, 0, (float)rng.NextDouble() * 40);
+            if (NavMesh.SamplePosition(p, out var hit, 0.05f, NavMesh.AllAreas)) return hit.position;
+        }
+    }
+
+    [Benchmark(OperationsPerInvoke = Trips, Description = "path between random points of the office floor")]
+    public int Query()
+    {
+        int corners = 0;
+        for (int i = 0; i < Trips; i++)
+        {
+            NavMesh.CalculatePath(from[i], to[i], NavMesh.AllAreas, path);
+            corners += path.cornerCount;
+        }
+        return corners;
     }
 }

@@ -174,7 +174,7 @@ internal sealed class NavMeshQuery
         int last = found ? endPoly : NearestReached(goal, startPoly);
         Vec3 end = found ? goal : polys[last].Nearest(goal);
         corridorLength = 0;
-        for (int p = last; p != -1; p = parent[p]) corridor[corridorLength++] = p;
+        for (int p = last; p != -1 && corridorLength < corridor.Length; p = parent[p]) corridor[corridorLength++] = p;
         Array.Reverse(corridor, 0, corridorLength);
         StringPull(start, end, path);
         path.status = found ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;

@@ -165,6 +165,11 @@ public class NavMeshPathTests : EngineTest
         Assert.Contains(Path(a, b).corners, c => c.z < 1.5f);
         Assert.Throws<ArgumentOutOfRangeException>(() => NavMesh.SetAreaCost(32, 1));
         Assert.Throws<ArgumentOutOfRangeException>(() => NavMesh.SetAreaCost(0, float.NaN));
+
+        // A new run starts without the scene's mesh and with plain costs.
+        EngineState.ResetAll();
+        Assert.Null(NavMesh.data);
+        Assert.Equal(1f, NavMesh.GetAreaCost(5));
     }
 
     [Fact]
