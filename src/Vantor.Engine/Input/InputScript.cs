@@ -87,13 +87,13 @@ public sealed class InputScript
             n++;
             string line = raw.Trim();
             if (line.Length == 0 || line[0] == '#') continue;
-            try { list.Add(ParseLine(line)); }
+            try { list.Add(ParseLine(line, raw.TrimStart())); }
             catch (FormatException e) { throw new InputScriptException($"{source}:{n}: {e.Message}: \"{line}\""); }
         }
         return new InputScript(list);
     }
 
-    static InputEvent ParseLine(string line)
+    static InputEvent ParseLine(string line, string untrimmed)
     {
         var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length < 2) throw new FormatException("expected '<frame> <event> ...'");
@@ -111,9 +111,16 @@ public sealed class InputScript
             "touch-begin" => Args(parts, 3) is var t ? new InputEvent(frame, InputEventKind.TouchBegin, id: Int(t[0], "id"), x: Flt(t[1]), y: Flt(t[2])) : default,
             "touch-move" => Args(parts, 3) is var m ? new InputEvent(frame, InputEventKind.TouchMove, id: Int(m[0], "id"), x: Flt(m[1]), y: Flt(m[2])) : default,
             "touch-end" => new InputEvent(frame, InputEventKind.TouchEnd, id: Int(Args(parts, 1)[0], "id")),
-            "text" => new InputEvent(frame, InputEventKind.Text, rest),
+            // Typed text keeps its blanks: everything after the one space that follows the word.
+            "text" => new InputEvent(frame, InputEventKind.Text, TextAfterWord(untrimmed)),
             _ => throw new FormatException($"unknown event '{parts[1]}'"),
         };
+    }
+
+    static string TextAfterWord(string line)
+    {
+        int i = line.IndexOf(" text ", StringComparison.Ordinal);
+        return i < 0 ? "" : line[(i + 6)..].TrimEnd('\r', '\n');
     }
 
     static string NeedName(string s) => s.Length > 0 ? s : throw new FormatException("a key name is missing");

@@ -45,7 +45,8 @@ public static class Preferences
                 string key = Unescape(parts[0]);
                 d[key] = parts[1] switch
                 {
-                    "int" => int.Parse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture),
+                    "int" => int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int iv)
+                        ? iv : throw new FormatException($"line {n} has '{parts[2]}' where a whole number belongs"),
                     "string" => Unescape(parts[2]),
                     _ => throw new FormatException($"line {n} has the unknown type '{parts[1]}'"),
                 };
