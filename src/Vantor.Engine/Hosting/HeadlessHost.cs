@@ -52,4 +52,22 @@ public sealed class HeadlessHost
 
     /// <summary>Closing destroys every live object, so their destroy callbacks save what they keep.</summary>
     public static void Close() => World.DestroyAll();
+
+    /// <summary>
+    /// Presses the GUI control showing this text, as a person would: pointer over it for a frame, the button
+    /// down for a frame, up for a frame. False when no control of the last pass shows that text.
+    /// </summary>
+    public bool PressButton(string text)
+    {
+        var c = Gui.FindControl(text);
+        if (c == null) return false;
+        var r = c.Value.rect;
+        Input.FeedMouseMove(r.x + r.width / 2f, r.y + r.height / 2f);
+        Step();
+        Input.FeedMouseButton(0, true);
+        Step();
+        Input.FeedMouseButton(0, false);
+        Step();
+        return true;
+    }
 }

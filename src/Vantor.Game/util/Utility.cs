@@ -142,6 +142,14 @@ public static partial class Utility
         return difTag;
     }
 
+    /// <summary>Adds the clip named <paramref name="srcAnimation"/> to the node's animation again, under <paramref name="dstAnimation"/>.</summary>
+    public static void CopyAnimationClip(Node _object, string srcAnimation, string dstAnimation)
+    {
+        var anim = _object.sceneObject.GetComponent<Animation>();
+        var clip = anim?.GetClip(srcAnimation);
+        if (anim != null && clip != null) anim.AddClip(clip, dstAnimation);
+    }
+
     public static Texture CreateColouredTexture(int width, int height, Color color)
     {
         var t = new Texture(width, height);
