@@ -1,0 +1,184 @@
+namespace Vantor.Desktop;
+
+/// <summary>
+/// The GLSL 330 programs of the 3D world (OpenGL 3.3 core, which Mesa's software renderer offers too).
+/// Lighting happens in linear light: colours are written in sRGB, turned linear here and back at the end, which
+/// is what keeps the fall of light across a wall soft instead of banded.
+/// </summary>
+internal static class WorldShaders
+{
+    public const int MaxPointLights = 8;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        #define MAX_LIGHTS 8
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 uvTransform;      // scale xy, offset zw
+        uniform vec3 emissionColor;    // linear
+        uniform float specularStrength;
+        uniform float lit;             // 1 lit, 0 unlit
+        uniform float doubleSided;
+        uniform vec3 eyePosition;
+        uniform vec3 ambientSky;       // linear
+        uniform vec3 ambientGround;    // linear
+        uniform vec3 sunDirection;     // towards the sun
+        uniform vec3 sunColor;         // linear, times intensity
+        uniform int lightCount;
+        uniform vec3 lightPosition[MAX_LIGHTS];
+        uniform vec3 lightColor[MAX_LIGHTS];     // linear, times intensity
+        uniform vec3 lightDirection[MAX_LIGHTS]; // spot axis, the way the light travels
+        uniform vec3 lightParams[MAX_LIGHTS];    // range, cos outer, cos inner (outer < -1: no cone)
+        uniform vec4 fogParams;        // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
+        uniform vec3 fogColor;         // sRGB
+        out vec4 finalColor;
+
+        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
+        vec3 toDisplay(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
+
+        float falloff(float t)
+        {
+            t = clamp(t, 0.0, 1.0);
+            float edge = 1.0 - t * t;
+            return edge * edge / (1.0 + 8.0 * t * t);
+        }
+
+        float fogVisibility(float d)
+        {
+            int mode = int(fogParams.x + 0.5);
+            if (mode == 1) { float span = fogParams.w - fogParams.z; return span <= 0.0 ? step(d, fogParams.w) : clamp((fogParams.w - d) / span, 0.0, 1.0); }
+            if (mode == 2) return exp(-fogParams.y * d);
+            if (mode == 3) { float k = fogParams.y * d; return exp(-k * k); }
+            return 1.0;
+        }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord * uvTransform.xy + uvTransform.zw;
+            // Pictures are stored top row first; texture coordinates count up from the bottom.
+            vec4 texel = texture(texture0, vec2(uv.x, 1.0 - uv.y));
+            vec4 base = texel * colDiffuse * fragColor;
+            vec3 albedo = toLinear(base.rgb);
+            vec3 color = albedo;
+            if (lit > 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                if (doubleSided > 0.5 && !gl_FrontFacing) n = -n;
+                vec3 v = normalize(eyePosition - fragPosition);
+                // Sky light from above, bounce from the floor below: walls facing different ways differ even in shade.
+                vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                vec3 spec = vec3(0.0);
+                float shininess = mix(8.0, 48.0, clamp(specularStrength, 0.0, 1.0));
+                float ndl = dot(n, sunDirection);
+                // A little wrap keeps the terminator soft, like light bounced around a room.
+                float wrap = clamp((ndl + 0.2) / 1.2, 0.0, 1.0);
+                light += sunColor * wrap;
+                if (ndl > 0.0) spec += sunColor * pow(max(dot(n, normalize(sunDirection + v)), 0.0), shininess) * ndl;
+                for (int i = 0; i < MAX_LIGHTS; i++)
+                {
+                    if (i >= lightCount) break;
+                    vec3 toLight = lightPosition[i] - fragPosition;
+                    float d = length(toLight);
+                    vec3 l = toLight / max(d, 1e-4);
+                    float a = falloff(d / max(lightParams[i].x, 1e-4));
+                    if (lightParams[i].y >= -1.0)
+                    {
+                        float c = dot(-l, lightDirection[i]);
+                        a *= smoothstep(lightParams[i].y, lightParams[i].z, c);
+                    }
+                    if (a <= 0.0) continue;
+                    float nl = dot(n, l);
+                    light += lightColor[i] * a * clamp((nl + 0.15) / 1.15, 0.0, 1.0);
+                    if (nl > 0.0) spec += lightColor[i] * a * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * nl;
+                }
+                color = albedo * light + spec * specularStrength * 0.5;
+            }
+            color += emissionColor;
+            // A gentle shoulder instead of a hard clip where lights overlap.
+            color = color / (1.0 + max(vec3(0.0), color - 0.8) * 0.6);
+            vec3 display = toDisplay(color);
+            float vis = fogVisibility(distance(eyePosition, fragPosition));
+            display = mix(fogColor, display, vis);
+            finalColor = vec4(display, base.a);
+        }
+        """;
+
+    /// <summary>Sprites and bands drawn through raylib's batch: unlit, textured, tinted, fogged by eye distance.</summary>
+    public const string SpriteVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out float eyeDepth;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            eyeDepth = gl_Position.w;
+        }
+        """;
+
+    public const string SpriteFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float eyeDepth;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 fogParams;
+        uniform vec3 fogColor;
+        uniform float additive;
+        out vec4 finalColor;
+
+        float fogVisibility(float d)
+        {
+            int mode = int(fogParams.x + 0.5);
+            if (mode == 1) { float span = fogParams.w - fogParams.z; return span <= 0.0 ? step(d, fogParams.w) : clamp((fogParams.w - d) / span, 0.0, 1.0); }
+            if (mode == 2) return exp(-fogParams.y * d);
+            if (mode == 3) { float k = fogParams.y * d; return exp(-k * k); }
+            return 1.0;
+        }
+
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            float vis = fogVisibility(eyeDepth);
+            // Added light fades to nothing in fog; covering sprites fade towards the fog colour.
+            if (additive > 0.5) c.rgb *= vis;
+            else c.rgb = mix(fogColor, c.rgb, vis);
+            if (c.a <= 0.002) discard;
+            finalColor = c;
+        }
+        """;
+}
