@@ -138,7 +138,13 @@ public sealed class Material : Asset
                     case "texture":
                         string path = (v as YamlScalarNode)?.Value ?? "";
                         m.mainTexture = path.Length == 0 ? null : Resources.Load<Texture>(path);
-                        if (m.mainTexture != null) m.mainTexture.wrapMode = TextureWrapMode.Repeat;
+                        if (m.mainTexture != null)
+                        {
+                            // Surfaces tile their pictures and are seen at grazing angles: repeat, and filter between mip levels.
+                            m.mainTexture.wrapMode = TextureWrapMode.Repeat;
+                            m.mainTexture.mipmaps = true;
+                            m.mainTexture.filterMode = FilterMode.Trilinear;
+                        }
                         break;
                     case "textureScale": m.mainTextureScale = (Vec3)FieldBinder.ConvertChecked(v, typeof(Vec3), file, where)!; break;
                     case "textureOffset": m.mainTextureOffset = (Vec3)FieldBinder.ConvertChecked(v, typeof(Vec3), file, where)!; break;
