@@ -36,6 +36,7 @@ public static class Input
     static float axisH, axisV;
 
     static readonly List<Touch> touches = new();
+    static readonly IComparer<Touch> byFinger = Comparer<Touch>.Create(static (a, b) => a.fingerId.CompareTo(b.fingerId));
     static readonly Dictionary<int, Vec3> touchTarget = new();
     static readonly Dictionary<int, Vec3> touchLast = new();
     static readonly List<int> touchBegin = new(), touchEnd = new();
@@ -151,7 +152,7 @@ public static class Input
             });
             touchLast[id] = target;
         }
-        touches.Sort(static (a, b) => a.fingerId.CompareTo(b.fingerId));
+        if (touches.Count > 1) touches.Sort(byFinger);
         foreach (var id in touchEnd)
         {
             // An end fed together with its begin still shows as Began this frame and Ended the next.
