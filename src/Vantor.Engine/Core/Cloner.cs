@@ -5,7 +5,15 @@ namespace Vantor.Engine;
 
 /// <summary>Marks a non-public field that scene files may set and copies carry over.</summary>
 [AttributeUsage(AttributeTargets.Field)]
-public sealed class SettingAttribute : Attribute { }
+public sealed class SettingAttribute : Attribute
+{
+    public SettingAttribute() { }
+
+    /// <summary>Scene files name the field <paramref name="name"/>: for a setting fronted by a property of that name.</summary>
+    public SettingAttribute(string name) { this.name = name; }
+
+    public readonly string? name;
+}
 
 /// <summary>
 /// Copies a subtree of scene objects. A component's settings (its public fields and [Setting] fields) are

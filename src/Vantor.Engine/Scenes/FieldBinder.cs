@@ -16,7 +16,8 @@ internal static class FieldBinder
 {
     public static FieldInfo? FindField(Type t, string name)
     {
-        foreach (var f in Cloner.SettingsOf(t)) if (f.Name == name) return f;
+        foreach (var f in Cloner.SettingsOf(t))
+            if (f.Name == name || f.GetCustomAttribute<SettingAttribute>()?.name == name) return f;
         return null;
     }
 
