@@ -10,6 +10,8 @@ try
 {
     options = CommandLine.Parse(args);
     if (options.replayPath != null) script = InputScript.Load(options.replayPath);
+    if (options.scene != null && !SceneManager.SceneExists(options.scene))
+        throw new CommandLine.UsageException($"--scene: there is no scene '{options.scene}' (no file {options.scene}.yaml under {SceneFiles.Folder})");
 }
 catch (Exception e) when (e is CommandLine.UsageException or InputScriptException)
 {

@@ -8,11 +8,14 @@ public abstract class GameTest : IDisposable
 {
     public const float Frame = 1f / 60f;
     protected readonly List<string> log = new();
+    /// <summary>A data folder of this test's own, so no test reads or moves the machine's real profile.</summary>
+    protected readonly string dataDir = Path.Combine(Path.GetTempPath(), "vantor-test-data-" + Guid.NewGuid().ToString("N"));
     readonly Action<string> listener;
 
     protected GameTest()
     {
         EngineState.ResetAll();
+        DataPaths.Override(dataDir);
         Screen.SetSize(1280, 720);
         listener = l => log.Add(l);
         Debug.lineWritten += listener;
@@ -23,6 +26,9 @@ public abstract class GameTest : IDisposable
         Debug.lineWritten -= listener;
         Device.languageOverride = null;
         EngineState.ResetAll();
+        Debug.CloseFile();
+        DataPaths.Override(null);
+        try { if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 
     protected static void Step(int frames = 1)

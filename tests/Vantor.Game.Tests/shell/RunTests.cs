@@ -78,16 +78,18 @@ public class RunTests : GameTest
             Assert.Equal(problem, Assert.Throws<CommandLine.UsageException>(() => CommandLine.Parse(args)).Message);
     }
 
-    [Fact]
-    public void A_bad_flag_prints_the_usage_and_exits_with_status_2()
+    [Theory]
+    [InlineData("--headless --frames x", "--frames takes a positive whole number")]
+    [InlineData("--headless --scene Nowhere", "there is no scene 'Nowhere'")]
+    public void A_bad_flag_prints_the_usage_and_exits_with_status_2(string args, string message)
     {
         string exe = Path.Combine(AppContext.BaseDirectory, "Vantor.dll");
-        var psi = new ProcessStartInfo("dotnet", $"\"{exe}\" --headless --frames x") { RedirectStandardError = true, RedirectStandardOutput = true };
+        var psi = new ProcessStartInfo("dotnet", $"\"{exe}\" {args}") { RedirectStandardError = true, RedirectStandardOutput = true };
         using var p = Process.Start(psi)!;
         string err = p.StandardError.ReadToEnd();
         p.WaitForExit(30_000);
         Assert.Equal(2, p.ExitCode);
-        Assert.Contains("--frames takes a positive whole number", err);
+        Assert.Contains(message, err);
         Assert.Contains("Usage: Vantor", err);
     }
 }
