@@ -6,7 +6,6 @@ namespace Vantor.Game.Tests.profile;
 public abstract class ProfileTest : GameTest
 {
     protected static readonly DateTime Moment = new(2009, 1, 5, 14, 30, 7);
-    protected readonly string dataDir = Path.Combine(Path.GetTempPath(), "vantor-profile-" + Guid.NewGuid().ToString("N"));
     readonly CultureInfo culture = CultureInfo.CurrentCulture;
 
     protected ProfileTest()
