@@ -39,7 +39,7 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
     const uint GlDepthBufferBit = 0x100;
 
     bool ready, broken;
-    double lastTime = double.MaxValue;
+    double lastTime;
     Shader lit, sprite;
     Raylib_cs.Material surface;
     Texture2D white;
@@ -70,6 +70,7 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
     partial void DrawTransparent();
     partial void SweepMeshes();
     partial void UnloadMeshes();
+    partial void ForgetMeshes();
 
     static delegate* unmanaged<uint, void> glClear;
     static bool glClearLooked;
@@ -82,7 +83,7 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
         if (broken) return;
         // A new window has a fresh clock and a fresh OpenGL context: what was loaded in the old one is gone.
         double now = Raylib.GetTime();
-        if (now < lastTime - 1e-3 && ready && lastTime != double.MaxValue) { ready = false; }
+        if (ready && now < lastTime - 1e-3) { ready = false; ForgetMeshes(); }
         lastTime = now;
         if (!ready && !Init()) return;
 
