@@ -75,6 +75,15 @@ public class SceneRendererTests : DesktopTest
         var cam = new SceneObject("Camera") { tag = "MainCamera" };
         cam.node.position = new Vec3(0, 1.5f, 0);
         cam.AddComponent<Camera>().backgroundColor = Color.black;
+
+        // A small overlay view in the top-right quarter, drawn after the main one, looking at the empty sky behind it.
+        var overlay = new SceneObject("Overlay");
+        overlay.node.SetPositionAndRotation(new Vec3(0, 50, 0), Quat.Euler(-90, 0, 0));
+        var oc = overlay.AddComponent<Camera>();
+        oc.depth = 1;
+        oc.rect = new Rect(0.75f, 0.75f, 0.25f, 0.25f);
+        oc.clearFlags = CameraClearFlags.SolidColor;
+        oc.backgroundColor = Color.magenta;
     }
 
     /// <summary>Many distinct colours and a real spread of brightness between the darkest and brightest twentieth.</summary>
@@ -160,6 +169,12 @@ public class SceneRendererTests : DesktopTest
         Assert.True(red.n > 300 && green.n > 300 && blue.n > 200, $"red {red.n}, green {green.n}, blue {blue.n} pixels");
         Assert.True(red.x > W * 0.55 && green.x < W * 0.45, $"red box at x {red.x:0}, green box at x {green.x:0}");
         Assert.True(blue.y < red.y - 20, $"the ball overhead is drawn at y {blue.y:0}, the boxes at {red.y:0}");
+
+        // The overlay camera's quarter (rows from the top in the picture) holds its background and nothing outside it does.
+        Assert.Equal((255, 0, 255), At(W - 10, 10));
+        Assert.Equal((255, 0, 255), At(W * 3 / 4 + 3, H / 4 - 3));
+        Assert.NotEqual((255, 0, 255), At(W * 3 / 4 - 3, 10));
+        Assert.NotEqual((255, 0, 255), At(W - 10, H / 4 + 3));
 
         // The sun shines towards +x: the right wall faces it, the left wall turns away.
         double Mean(int x0, int x1, int y0, int y1)
