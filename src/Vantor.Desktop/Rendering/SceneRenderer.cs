@@ -422,7 +422,8 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
                     var mat = ps.material;
                     tint = mat?.color ?? Color.white;
                     Texture2D tex = default;
-                    if (mat?.mainTexture == null || !TextureCache.TryGet(mat.mainTexture, out tex)) TextureCache.TryGet(softSpot, out tex);
+                    var picture = ps.texture ?? mat?.mainTexture;
+                    if (picture == null || !TextureCache.TryGet(picture, out tex)) TextureCache.TryGet(softSpot, out tex);
                     if (tex.Id == 0) tex = white;
                     if (tex.Id != boundTex)
                     {

@@ -59,7 +59,7 @@ public struct Particle
 /// Smoke, sparks, dust and flames: many short-lived sprites. The simulation runs in the engine, once a frame
 /// after the late step, in a fixed array of <see cref="maxParticles"/> (no allocation while it runs) and with
 /// its own seeded random numbers, so a headless run repeats exactly. The host draws the particles as
-/// camera-facing sprites with the material's texture (a soft round spot without one).
+/// camera-facing sprites with its texture or the material's (a soft round spot without either).
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -93,6 +93,8 @@ public sealed class ParticleSystem : Component
     public ColorOverLifetimeModule colorOverLifetime = new() { enabled = false, endColor = Color.white };
     /// <summary>Sprite material ("Particles" shader); null draws soft round spots blended by alpha.</summary>
     public Material? material;
+    /// <summary>The sprite's picture, in place of the material's (by resource path in scene files).</summary>
+    public Texture? texture;
 
     enum State { Stopped, Playing, Paused }
     State state = State.Stopped;
