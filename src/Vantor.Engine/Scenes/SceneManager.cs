@@ -31,6 +31,9 @@ public static class SceneManager
 
     public static void RegisterBuilder(string name, Action build) => builders[name] = build;
 
+    /// <summary>Forgets a scene built by code, so a test can leave the scenes as it found them.</summary>
+    public static bool UnregisterBuilder(string name) => builders.Remove(name);
+
     public static bool SceneExists(string name) => builders.ContainsKey(name) || SceneFiles.Find(name) != null;
 
     /// <summary>Loads a scene at the end of the current frame, or now when no frame is running.</summary>

@@ -29,6 +29,8 @@ public class IntroAndFadesTests : GameTest
         var loading = SceneObject.FindObjectOfType<LoadingScreen>()!;
         Assert.NotNull(loading); // it survived the load
         StepUntil(() => !LoadingScreen.showLoadingScreen && loading.Fader.GetValue() == 0f, 120);
+        // The profile arrives at once on this machine, so that can hold before the menu's first picture is drawn.
+        Step();
         Assert.Contains(Gui.DrawList, c => c.texture?.name == "MainBackground");
     }
 
