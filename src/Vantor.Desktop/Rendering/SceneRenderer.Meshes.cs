@@ -12,7 +12,11 @@ namespace Vantor.Desktop;
 public sealed unsafe partial class SceneRenderer
 {
     readonly MeshCache meshes = new();
-    // Transparent meshes, sorted back to front.
+    // Opaque meshes nearest first, so the depth test spares the shading of what they hide; transparent ones farthest first.
+    MeshRenderer[] opaque = new MeshRenderer[256];
+    float[] opaqueKey = new float[256];
+    Bounds[] opaqueBounds = new Bounds[256];
+    int[] order = new int[256];
     MeshRenderer[] transparent = new MeshRenderer[64];
     float[] transparentKey = new float[64];
     int transparentCount;
@@ -27,6 +31,7 @@ public sealed unsafe partial class SceneRenderer
     partial void DrawOpaque(Camera cam, Vec3 eyePos)
     {
         transparentCount = 0;
+        int opaqueCount = 0;
         var list = RenderSystem.instance.renderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -49,7 +54,27 @@ public sealed unsafe partial class SceneRenderer
                 transparentKey[transparentCount++] = -(b.center - eyePos).sqrMagnitude - mr.sortingOrder * 1e-3f;
                 continue;
             }
-            DrawMesh(mr, mesh, mat, b);
+            if (opaqueCount == opaque.Length)
+            {
+                Array.Resize(ref opaque, opaque.Length * 2);
+                Array.Resize(ref opaqueKey, opaqueKey.Length * 2);
+                Array.Resize(ref opaqueBounds, opaqueBounds.Length * 2);
+                Array.Resize(ref order, order.Length * 2);
+            }
+            opaque[opaqueCount] = mr;
+            opaqueBounds[opaqueCount] = b;
+            opaqueKey[opaqueCount++] = (b.center - eyePos).sqrMagnitude;
+        }
+        if (opaqueCount == 0) return;
+        // The bounds travel with their renderer: sort an index by the keys.
+        for (int i = 0; i < opaqueCount; i++) order[i] = i;
+        Array.Sort(opaqueKey, order, 0, opaqueCount);
+        for (int k = 0; k < opaqueCount; k++)
+        {
+            int i = order[k];
+            var mr = opaque[i];
+            opaque[i] = null!;
+            DrawMesh(mr, mr.mesh!, mr.sharedMaterial ?? Renderer.DefaultMaterial, opaqueBounds[i]);
         }
     }
 
