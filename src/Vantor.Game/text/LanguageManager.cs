@@ -18,6 +18,9 @@ public partial class LanguageManager : Component
 
     protected override void Awake() => BuildTable();
 
+    /// <summary>Every row in table order.</summary>
+    public static IReadOnlyList<(string key, string it, string en)> Table => Rows;
+
     /// <summary>Builds the table anew; a second build gives the same content.</summary>
     public static void BuildTable()
     {
