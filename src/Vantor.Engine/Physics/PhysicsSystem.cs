@@ -1,4 +1,3 @@
-using System.Reflection;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -21,12 +20,6 @@ public sealed class PhysicsSystem : IWorldSystem
     static PhysicsSystem? _instance;
     public static PhysicsSystem instance => _instance ??= new PhysicsSystem();
 
-    // The library numbers bodies and shapes from a process-wide counter, and the order of its pair lists
-    // follows those numbers. Winding the counter back for a new world makes a second run in the same
-    // process step exactly like the first.
-    static readonly FieldInfo? idCounter = typeof(JWorld).GetField("_idCounter", BindingFlags.NonPublic | BindingFlags.Static);
-    static ulong firstId;
-    static bool firstIdKnown;
     static int colliderIds;
 
     /// <summary>Friction of every contact: that of rubber soles or wheels on a floor.</summary>
@@ -74,11 +67,6 @@ public sealed class PhysicsSystem : IWorldSystem
 
     JWorld CreateWorld()
     {
-        if (idCounter != null)
-        {
-            if (!firstIdKnown) { firstId = (ulong)idCounter.GetValue(null)!; firstIdKnown = true; }
-            else idCounter.SetValue(null, firstId);
-        }
         var w = new JWorld
         {
             Gravity = Physics.gravity.J(),

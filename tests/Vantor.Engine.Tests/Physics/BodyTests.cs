@@ -243,13 +243,14 @@ public class BodyTests : PhysicsTest
         {
             Floor();
             var bodies = new List<Rigidbody>();
-            for (int i = 0; i < 12; i++)
+            // A heap of tumbling boxes: any change in the order the solver takes contacts would show.
+            for (int i = 0; i < 40; i++)
             {
-                var b = Box(new Vec3((i % 3) * 0.7f, 1 + i * 1.1f, (i / 3) * 0.3f), name: "B" + i);
+                var b = Box(new Vec3((i % 3) * 0.4f, 1 + i * 1.1f, (i % 5) * 0.3f), name: "B" + i);
                 b.node.rotation = Quat.Euler(i * 17, i * 31, i * 7);
                 bodies.Add(b);
             }
-            Steps(200);
+            Steps(300);
             var poses = new List<(Vec3, Quat)>();
             foreach (var b in bodies) poses.Add((b.node.position, b.node.rotation));
             return poses;

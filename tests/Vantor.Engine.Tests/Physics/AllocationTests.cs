@@ -1,0 +1,61 @@
+namespace Vantor.Engine.Tests.Physics;
+
+using Physics = Vantor.Engine.Physics;
+
+public class AllocationTests : PhysicsTest
+{
+    sealed class Counter : Component
+    {
+        public int count;
+        protected internal override void OnTriggerStay(Collider other) => count++;
+        protected internal override void OnCollisionStay(Collision collision) => count++;
+        protected internal override void OnCollisionEnter(Collision collision) => count++;
+    }
+
+    [Fact]
+    public void A_running_scene_steps_and_answers_queries_without_allocating()
+    {
+        Floor();
+        for (int i = 0; i < 30; i++)
+        {
+            var b = Box(new Vec3(i % 6 * 1.5f - 4, 0.5f + i / 6 * 1.05f, 0), name: "Box" + i);
+            b.sceneObject.AddComponent<Counter>();
+        }
+        var zone = StaticBox(new Vec3(0, 1, 3), new Vec3(4, 2, 4), "Zone", trigger: true);
+        var heard = zone.AddComponent<Counter>();
+        var walker = new SceneObject("Walker");
+        walker.node.position = new Vec3(-6, 1, 3);
+        var cap = walker.AddComponent<CapsuleCollider>();
+        var wrb = walker.AddComponent<Rigidbody>();
+        wrb.isKinematic = true;
+        var lamp = new SceneObject("Lamp");
+        lamp.node.position = new Vec3(6, 4, 0);
+        lamp.AddComponent<SphereCollider>().center = new Vec3(0, -1, 0);
+        lamp.AddComponent<Rigidbody>();
+        lamp.AddComponent<HingeJoint>().axis = Vec3.forward;
+        var found = new Collider[64];
+        var hits = new RaycastHit[8];
+        var sys = PhysicsSystem.instance;
+
+        void Tick(int i)
+        {
+            walker.node.position = new Vec3(-6 + (i % 200) * 0.06f, 1, 3);
+            cap.height = 2f + 0.2f * MathF.Sin(i * 0.1f);
+            sys.FixedStep(Time.fixedDeltaTime);
+            Physics.Raycast(new Vec3(0, 10, 0), Vec3.down, out _, 20f);
+            Physics.SphereCast(new Vec3(-8, 1, 0), 0.3f, Vec3.right, out _, 20f);
+            Physics.OverlapSphereNonAlloc(Vec3.zero, 3f, found);
+            Physics.CheckSphere(new Vec3(0, 5, 0), 1f);
+            Physics.RaycastNonAlloc(new Ray(new Vec3(-8, 0.5f, 0), Vec3.right), hits, 20f);
+        }
+
+        Steps(1); // the listeners start and join the frame
+        for (int i = 0; i < 200; i++) Tick(i);
+        heard.count = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 200; i < 400; i++) Tick(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(heard.count > 0, "the walker went through the zone while measured");
+    }
+}
