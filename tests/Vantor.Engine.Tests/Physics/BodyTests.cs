@@ -103,7 +103,7 @@ public class BodyTests : PhysicsTest
         wheelchair.AddComponent<BoxCollider>().size = new Vec3(1, 1, 1.2f);
         var rb = wheelchair.AddComponent<Rigidbody>();
         rb.isKinematic = true;
-        Steps(1);
+        Steps(100); // parked long enough to fall asleep
         for (int i = 0; i < 100; i++)
         {
             if (byParent) chair.node.position += new Vec3(0.02f, 0, 0);
@@ -113,6 +113,27 @@ public class BodyTests : PhysicsTest
         Assert.Equal(0.4f, wheelchair.node.position.x, 3);
         Assert.True(crate.node.position.x > 0.9f, $"the crate is pushed ahead (x {crate.node.position.x})");
         Assert.True(crate.node.position.x - wheelchair.node.position.x > 0.9f, "and stays in front of the pusher");
+    }
+
+    [Fact]
+    public void A_kinematic_body_turned_by_MoveRotation_sweeps_what_stands_in_its_way()
+    {
+        Floor();
+        var crate = Box(new Vec3(0, 0.5f, 1.5f), new Vec3(0.6f, 1, 0.6f), name: "Crate");
+        var gate = new SceneObject("Gate");
+        gate.node.position = new Vec3(0, 0.5f, 0);
+        var bar = new SceneObject("Bar");
+        bar.node.SetParent(gate.node, false);
+        bar.node.localPosition = new Vec3(1.5f, 0, 0);
+        bar.AddComponent<BoxCollider>().size = new Vec3(3, 1, 0.2f);
+        var rb = gate.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        Steps(2);
+        // A quarter turn in one second swings the bar from +x round to +z, through the crate.
+        for (int i = 1; i <= 50; i++) { rb.MoveRotation(Quat.AngleAxis(-90f * i / 50, Vec3.up)); Steps(1); }
+        Assert.True(Quat.Angle(gate.node.rotation, Quat.AngleAxis(-90f, Vec3.up)) < 0.01f);
+        Assert.True(crate.node.position.x < -0.2f || crate.node.position.z > 1.7f,
+            $"the crate is swept aside: {crate.node.position}");
     }
 
     [Fact]
@@ -184,6 +205,18 @@ public class BodyTests : PhysicsTest
         Steps(50); // half a turn
         Assert.True((rb.worldCenterOfMass - new Vec3(0, 2, 0)).magnitude < 0.01f, "the centre of mass stays put");
         Assert.True((lamp.node.position - new Vec3(0, 1, 0)).magnitude < 0.05f, $"the node swings round it: {lamp.node.position}");
+
+        // A second ball of the same size on a child, in the body's frame at (2, 0, 0): the centre moves between them.
+        rb.angularVelocity = Vec3.zero;
+        lamp.node.rotation = Quat.identity;
+        var arm = new SceneObject("Arm");
+        arm.node.SetParent(lamp.node, false);
+        arm.node.localPosition = new Vec3(2, -1, 0);
+        var second = arm.AddComponent<SphereCollider>();
+        Near(new Vec3(1, -1, 0), rb.centerOfMass);
+        Assert.Same(rb, second.attachedRigidbody);
+        second.enabled = false;
+        Near(new Vec3(0, -1, 0), rb.centerOfMass);
     }
 
     [Fact]

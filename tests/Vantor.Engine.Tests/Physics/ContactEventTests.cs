@@ -177,19 +177,22 @@ public class ContactEventTests : PhysicsTest
     }
 
     [Fact]
-    public void Ignored_layer_pairs_and_ignored_collider_pairs_pass_through_each_other()
+    public void Ignored_layer_pairs_ignored_collider_pairs_and_bodies_without_collisions_pass_through()
     {
         Floor(layer: 9);
         var layered = Ball(new Vec3(0, 1, 0), name: "Layered");
         layered.sceneObject.layer = 8;
         var paired = Ball(new Vec3(3, 1, 0), name: "Paired");
         var plain = Ball(new Vec3(-3, 1, 0), name: "Plain");
+        var ghost = Ball(new Vec3(-6, 1, 0), name: "Ghost");
+        ghost.detectCollisions = false;
         Physics.IgnoreLayerCollision(8, 9);
         Physics.IgnoreCollision(paired.GetComponent<Collider>()!, SceneObject.Find("Floor")!.GetComponent<Collider>()!);
         Assert.True(Physics.GetIgnoreLayerCollision(9, 8));
         Steps(60);
         Assert.True(layered.node.position.y < -2f, "the ignored layer falls through the floor");
         Assert.True(paired.node.position.y < -2f, "so does the ignored pair");
+        Assert.True(ghost.node.position.y < -2f, "and a body that detects no collisions");
         Assert.InRange(plain.node.position.y, 0.45f, 0.55f);
     }
 }

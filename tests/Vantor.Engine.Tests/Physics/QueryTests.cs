@@ -196,6 +196,9 @@ public class QueryTests : PhysicsTest
         Near(new Vec3(3, 2, 1), box.bounds.size);
         Near(new Vec3(1.5f, 0.5f, 0), box.ClosestPoint(new Vec3(0, 0.5f, 0)));
         Near(new Vec3(3, 0.5f, 0), box.ClosestPoint(new Vec3(3, 0.5f, 0)));
+        Assert.True(box.Raycast(new Ray(new Vec3(3, 5, 0), Vec3.down), out var own, 10f));
+        Assert.Equal(4f, own.distance, 3);
+        Assert.False(box.Raycast(new Ray(new Vec3(3, 5, 0), Vec3.down), out _, 3.9f));
 
         static float Hit() => Physics.Raycast(Vec3.zero, Vec3.right, out var h) ? h.distance : -1f;
     }
