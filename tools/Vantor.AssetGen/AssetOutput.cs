@@ -54,6 +54,9 @@ public sealed class AssetOutput : IDisposable
         WriteBytes(PathFor(resource, ".png"), data.ToArray());
     }
 
+    /// <summary>Stores bytes made elsewhere (an encoded sound) as resource + extension.</summary>
+    public void WriteFile(string resource, string extension, byte[] bytes) => WriteBytes(PathFor(resource, extension), bytes);
+
     // Identical bytes are left alone so a rerun does not touch timestamps of unchanged files.
     private void WriteBytes(string path, byte[] bytes)
     {

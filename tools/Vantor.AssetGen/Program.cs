@@ -1,6 +1,7 @@
 using Vantor.AssetGen;
 using Vantor.AssetGen.Pictures;
 using Vantor.AssetGen.Preview;
+using Vantor.AssetGen.Sounds;
 
 // Each command regenerates one family of committed assets. A new generator is a new
 // file plus one line in the matching list here.
@@ -18,6 +19,11 @@ var commands = new Dictionary<string, IAssetGenerator[]>(StringComparer.OrdinalI
         new LevelPictures(),
         new SlideShowPictures(),
         new GuidePictures(),
+    ],
+    ["sounds"] =
+    [
+        new InterfaceSounds(),
+        new MusicTracks(),
     ],
 };
 
