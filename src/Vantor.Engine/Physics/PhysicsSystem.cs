@@ -415,7 +415,6 @@ public sealed class PhysicsSystem : IWorldSystem
         else inertia = JSymmetricMatrix.Identity * mass;
         b.SetMassInertia(inertia, mass);
         foreach (var c in rb.colliders) foreach (var s in c.shapes) RefreshProxy(s);
-        b.ClearContactCache();
         if (remesh != null) foreach (var c in remesh.Distinct().ToArray()) Reshape(c);
     }
 
@@ -593,8 +592,7 @@ public sealed class PhysicsSystem : IWorldSystem
             else
             {
                 RefreshProxy(s);
-                c.carrier.ClearContactCache();
-                c.carrier.Position = c.carrier.Position; // wakes what rests on it
+                c.carrier.Position = c.carrier.Position; // drops saved contacts and wakes what rests on it
             }
             return;
         }
