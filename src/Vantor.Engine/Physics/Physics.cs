@@ -38,7 +38,8 @@ public struct RaycastHit
 /// <summary>
 /// Queries of the physics world and its settings. Layer masks hold bit i for layer i; <see cref="AllLayers"/>
 /// (~0) takes every layer, <see cref="DefaultRaycastLayers"/> all but <see cref="IgnoreRaycastLayer"/>.
-/// Queries see colliders where the last physics step left them (see <see cref="SyncTransforms"/>), and skip
+/// Queries see colliders where the last physics step left them (see <see cref="SyncTransforms"/>; ones added
+/// since then take their nodes' poses first), and skip
 /// triggers unless asked. A ray that starts inside a collider does not see it; a sphere cast that starts
 /// touching one reports it at distance 0. Mesh triangles are seen from their front only unless
 /// <see cref="queriesHitBackfaces"/>.

@@ -252,7 +252,7 @@ public sealed class PhysicsSystem : IWorldSystem
                 var b = c.carrier!;
                 Vec3 p = n.position;
                 Quat r = n.rotation;
-                if ((p - b.Position.V()).sqrMagnitude > 1e-12f || Quat.Dot(r, b.Orientation.Q()) is < 0.9999999f and > -0.9999999f)
+                if (Finite(p) && ((p - b.Position.V()).sqrMagnitude > 1e-12f || Quat.Dot(r, b.Orientation.Q()) is < 0.9999999f and > -0.9999999f))
                 {
                     b.Position = p.J();
                     b.Orientation = r.J();
@@ -353,10 +353,13 @@ public sealed class PhysicsSystem : IWorldSystem
     /// <summary>Teleports a body so that its node would stand at <paramref name="p"/>, turned by <paramref name="r"/>.</summary>
     internal void PlaceBody(Rigidbody rb, Vec3 p, Quat r)
     {
+        if (!Finite(p) || !float.IsFinite(r.x + r.y + r.z + r.w)) return;
         var b = rb.body!;
         b.Position = (p + r * rb.com).J();
         b.Orientation = r.J();
     }
+
+    static bool Finite(Vec3 v) => float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);
 
     /// <summary>The nearest live body on a node or its ancestors.</summary>
     internal static Rigidbody? FindOwner(Node n)
@@ -653,7 +656,17 @@ public sealed class PhysicsSystem : IWorldSystem
             Vec3 axis = j.node.TransformDirection(j.axis).normalized;
             if (axis.sqrMagnitude < 0.5f) axis = j.node.right;
             var limit = j.useLimits ? AngularLimit.FromDegree(MathF.Min(j.limits.min, j.limits.max), MathF.Max(j.limits.min, j.limits.max)) : AngularLimit.Full;
-            j.joint = new JHinge(w, other?.body ?? w.NullBody, own.body, anchor.J(), axis.J(), limit, j.useMotor ? JointDrive.Motor : JointDrive.None);
+            try
+            {
+                j.joint = new JHinge(w, other?.body ?? w.NullBody, own.body, anchor.J(), axis.J(), limit, j.useMotor ? JointDrive.Motor : JointDrive.None);
+            }
+            catch (ArgumentException e)
+            {
+                // A bad anchor or axis from a scene file: the joint stays off and says why once.
+                Debug.LogException(e, j);
+                j.broken = true;
+                return;
+            }
             j.builtBody = own; j.builtConnected = other;
             j.builtMotor = j.useMotor; j.builtLimits = j.useLimits; j.builtLimitValues = j.limits;
             own.body.SetActivationState(true);
