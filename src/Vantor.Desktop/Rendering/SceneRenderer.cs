@@ -474,7 +474,8 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
 
     // --- Uniform helpers -----------------------------------------------------------------------------
 
-    static Vector3 Linear(Color c) => new(MathF.Pow(MathF.Max(c.r, 0f), 2.2f), MathF.Pow(MathF.Max(c.g, 0f), 2.2f), MathF.Pow(MathF.Max(c.b, 0f), 2.2f));
+    /// <summary>A colour in linear light, by the shader's gamma of 2.</summary>
+    static Vector3 Linear(Color c) => new(c.r * c.r, c.g * c.g, c.b * c.b);
 
     static Raylib_cs.Color ToRaylib(Color c, float alpha) => new(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(alpha * 255f), 0, 255));
 

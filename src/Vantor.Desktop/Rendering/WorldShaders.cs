@@ -3,7 +3,9 @@ namespace Vantor.Desktop;
 /// <summary>
 /// The GLSL 330 programs of the 3D world (OpenGL 3.3 core, which Mesa's software renderer offers too).
 /// Lighting happens in linear light: colours are written in sRGB, turned linear here and back at the end, which
-/// is what keeps the fall of light across a wall soft instead of banded.
+/// is what keeps the fall of light across a wall soft instead of banded. Mesa's software renderer shades every
+/// pixel on the processor, so the curves are the cheap ones: a gamma of 2 (a square and a square root) and a
+/// highlight of fixed sharpness (four squarings) whose strength the material sets.
 /// </summary>
 internal static class WorldShaders
 {
@@ -60,8 +62,9 @@ internal static class WorldShaders
         uniform vec3 fogColor;         // sRGB
         out vec4 finalColor;
 
-        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
-        vec3 toDisplay(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
+        vec3 toLinear(vec3 c) { return c * c; }
+        vec3 toDisplay(vec3 c) { return sqrt(max(c, vec3(0.0))); }
+        float highlight(float x) { x = max(x, 0.0); x *= x; x *= x; x *= x; return x * x; }
 
         float falloff(float t)
         {
@@ -95,12 +98,11 @@ internal static class WorldShaders
                 // Sky light from above, bounce from the floor below: walls facing different ways differ even in shade.
                 vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 vec3 spec = vec3(0.0);
-                float shininess = mix(8.0, 48.0, clamp(specularStrength, 0.0, 1.0));
                 float ndl = dot(n, sunDirection);
                 // A little wrap keeps the terminator soft, like light bounced around a room.
                 float wrap = clamp((ndl + 0.2) / 1.2, 0.0, 1.0);
                 light += sunColor * wrap;
-                if (ndl > 0.0) spec += sunColor * pow(max(dot(n, normalize(sunDirection + v)), 0.0), shininess) * ndl;
+                if (ndl > 0.0) spec += sunColor * highlight(dot(n, normalize(sunDirection + v))) * ndl;
                 for (int i = 0; i < MAX_LIGHTS; i++)
                 {
                     if (i >= lightCount) break;
@@ -116,7 +118,7 @@ internal static class WorldShaders
                     if (a <= 0.0) continue;
                     float nl = dot(n, l);
                     light += lightColor[i] * a * clamp((nl + 0.15) / 1.15, 0.0, 1.0);
-                    if (nl > 0.0) spec += lightColor[i] * a * pow(max(dot(n, normalize(l + v)), 0.0), shininess) * nl;
+                    if (nl > 0.0) spec += lightColor[i] * a * highlight(dot(n, normalize(l + v))) * nl;
                 }
                 color = albedo * light + spec * specularStrength * 0.5;
             }
