@@ -253,7 +253,8 @@ public class AudioMixTests : AudioTest
             sources.Add(s);
         }
         var read = new float[2048];
-        AudioMixer.RenderFrame(Frame);
+        // Warm past the one-shots' end and the first calls, so only the steady mix is measured.
+        for (int f = 0; f < 30; f++) { AudioMixer.RenderFrame(Frame); AudioMixer.Read(read); sources[f % 6].GetOutputData(read, 0); }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < 120; f++)
