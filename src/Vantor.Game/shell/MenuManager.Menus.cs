@@ -129,8 +129,9 @@ public partial class MenuManager
                 }
                 if (highlighted)
                 {
-                    Gui.color = new Color(1f, 0.78f, 0.45f, 0.22f);
-                    Gui.DrawTexture(new Rect(a, screenH - (y + 0.45f * h), 0.5f * screenH, 0.9f * h), shadow);
+                    // A slow glow, so the chosen entry reads as alive rather than merely tinted.
+                    Gui.color = new Color(1f, 0.72f, 0.38f, 0.62f + 0.12f * MathF.Sin(2.5f * Time.unscaledTime));
+                    Gui.DrawTexture(new Rect(a, screenH - (y + 0.42f * h), 0.55f * screenH, 0.84f * h), highlightBar);
                 }
                 float disc = highlighted ? h * 1.12f : h;
                 DrawCentred(littleCircleOn, a, y, disc, Color.white);
@@ -165,7 +166,7 @@ public partial class MenuManager
     public static int faceSubmit = -1;
 
     static Texture? menuTitle, bigCircleStripe, bigCircleClean, littleCircleOn, lockIcon, line, shadow, newLabel, newLabelEN,
-        buttonRed, buttonGrey, blackTexture, pauseIcon;
+        buttonRed, buttonGrey, blackTexture, pauseIcon, highlightBar;
     static Texture[] slideShow = Array.Empty<Texture>();
     static float[] slideValues = Array.Empty<float>();
     static int currentSlide;
@@ -192,7 +193,7 @@ public partial class MenuManager
         guiSkin = null;
         faceFocus = faceSubmit = -1;
         menuTitle = bigCircleStripe = bigCircleClean = littleCircleOn = lockIcon = line = shadow = newLabel = newLabelEN = null;
-        buttonRed = buttonGrey = blackTexture = pauseIcon = null;
+        buttonRed = buttonGrey = blackTexture = pauseIcon = highlightBar = null;
         slideShow = Array.Empty<Texture>();
         slideValues = Array.Empty<float>();
         currentSlide = 0;
@@ -224,9 +225,31 @@ public partial class MenuManager
         buttonRed = Icon("BaseSkin_Button_RED");
         buttonGrey = Icon("BaseSkin_Button_GREY");
         blackTexture = Utility.CreateColouredTexture(16, 16, Color.black);
+        highlightBar = MakeHighlightBar();
         slideShow = Resources.LoadAll<Texture>("Menu/SlideShow");
         for (int i = 0; i < prizes.Length; i++) prizes[i] = Icon(PrizeTextures[i]);
         missionAck = Icon(LanguageManager.IsIT() ? "MissionAck" : "MissionAck_EN");
+    }
+
+    /// <summary>
+    /// A soft white band that fades out to the right and at its top and bottom: tinted, it lights the entry the
+    /// player has chosen without a mouse over it.
+    /// </summary>
+    static Texture MakeHighlightBar()
+    {
+        const int w = 128, h = 32;
+        var t = new Texture(w, h) { name = "MenuHighlight" };
+        for (int y = 0; y < h; y++)
+        {
+            float v = MathF.Sin(MathF.PI * (y + 0.5f) / h);
+            for (int x = 0; x < w; x++)
+            {
+                float u = 1f - x / (float)(w - 1);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, MathF.Pow(u, 1.6f) * v * v));
+            }
+        }
+        t.Apply();
+        return t;
     }
 
     void PrepareSlideShow()
@@ -258,7 +281,7 @@ public partial class MenuManager
         // The control guides are offered from the start menu and the pause menu, so a player can look them up.
         menuStart.AddButton(Separator());
         menuStart.AddButton(Entry("StartMenu_Play", ButtonType.Menu, "Menu/MenuIcon_Dice", selectDis));
-        menuStart.AddButton(Entry("StartMenu_Commands", ButtonType.Menu, "Menu/MenuIcon_Move", menuCommands));
+        menuStart.AddButton(Entry("StartMenu_Commands", ButtonType.Menu, "Menu/MenuIcon_Commands", menuCommands));
         menuStart.AddButton(Entry("StartMenu_Informations", ButtonType.ScreenFace, "Menu/MenuIcon_Info", new Credits()));
         menuStart.AddButton(Separator());
 
@@ -277,7 +300,7 @@ public partial class MenuManager
 
         menuInGame.AddButton(Separator());
         menuInGame.AddButton(Entry("InGameMenu_StartMenu", ButtonType.Level, "Menu/MenuIcon_Home", new LevelLink(MainSceneName)));
-        menuInGame.AddButton(Entry("StartMenu_Commands", ButtonType.Menu, "Menu/MenuIcon_Move", menuCommandsInGame));
+        menuInGame.AddButton(Entry("StartMenu_Commands", ButtonType.Menu, "Menu/MenuIcon_Commands", menuCommandsInGame));
         menuInGame.AddButton(new MenuButton(T("Menu_Back"), ButtonType.MenuHider, back, null, true));
         menuInGame.AddButton(Separator());
 

@@ -213,8 +213,9 @@ public partial class MenuManager
             bool windowShown = actualInfoWindow != null;
             bool focus = this == actualScreenFace && faceFocus >= 0;
             FaceAlpha(alpha);
-            DrawCentredInGroup(levelIcon, aw / 2f, 0.0834f * H, 0.2f * H, 0.2f * H);
-            Label(new Rect(0f, 0.185f * H, aw, 0.06f * H), levelTitle, st.title, relDim * 0.0555f * H);
+            // A little lower and smaller than a full fifth of the screen, so the badge is not cut by the top edge.
+            DrawCentredInGroup(levelIcon, aw / 2f, 0.1f * H, 0.18f * H, 0.18f * H);
+            Label(new Rect(0f, 0.19f * H, aw, 0.06f * H), levelTitle, st.title, relDim * 0.0555f * H);
             FaceRule(0.255f * H, aw);
             Label(new Rect(0.05f * aw, 0.27f * H, 0.9f * aw, 0.1f * H), levelDescription, st.body, 0.035f * H * relDim);
             DrawCentredInGroup(levelImage, aw / 2f, 0.5f * H, 0.27f * H, 0.27f * H);
@@ -306,7 +307,7 @@ public partial class MenuManager
             var st = styles!;
             float aw = screenFaceArea.width, H = screenH;
             FaceAlpha(alpha);
-            DrawCentredInGroup(blockIcon, aw / 2f, 0.0834f * H, 0.2f * H, 0.2f * H);
+            DrawCentredInGroup(blockIcon, aw / 2f, 0.1f * H, 0.18f * H, 0.18f * H);
             Label(new Rect(0f, 0.18f * H, aw, 0.06f * H), T("Blocked_Title"), st.title, relDim * 0.0555f * H);
             FaceRule(0.245f * H, aw);
             Label(new Rect(0.05f * aw, 0.28f * H, 0.9f * aw, 0.14f * H), T("Blocked_Disabilities"), st.body, relDim * 0.04f * H);
@@ -318,7 +319,8 @@ public partial class MenuManager
     /// <summary>How to walk and look around.</summary>
     public class GuideMov : ScreenFace
     {
-        public Texture? iconC = Icon("Img_A");
+        // The picture shows the keys and the mouse, or the fingers on a touch screen.
+        public Texture? iconC = Icon(Device.isMobilePlatform ? "Img_A_Touch" : "Img_A");
 
         public override void Draw(float alpha)
         {

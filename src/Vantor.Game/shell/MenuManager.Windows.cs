@@ -25,6 +25,8 @@ public partial class MenuManager
     /// <summary>The medal pictures, by medal index.</summary>
     public static Texture?[] prizes = new Texture?[MedalCount];
     static Texture? missionAck, flare;
+    // The engine's empty content is made anew on each use; the window panels are drawn every frame.
+    static readonly GuiContent emptyContent = new();
     static AudioClip? tingSound, stampSound;
 
     static void ResetWindowStatics()
@@ -136,7 +138,7 @@ public partial class MenuManager
         Gui.color = new Color(1f, 1f, 1f, e);
         float h = heightInScreens * screenH;
         var r = new Rect((screenW - width) / 2f, (screenH - h) * (0.43f - 0.03f * e), width, h);
-        Gui.Box(r, GuiContent.none, styles!.window);
+        Gui.Box(r, emptyContent, styles!.window);
         Gui.BeginGroup(r);
         return new Rect(0f, 0f, width, h);
     }
@@ -199,10 +201,10 @@ public partial class MenuManager
             var c = Gui.color;
             DrawCentredInGroup(mainIcon, r.width / 2f, 0.14f * H, 0.2f * H, 0.2f * H);
             Rule(0.27f * H, r.width, H / 250f);
-            Label(new Rect(0.06f * r.width, 0.3f * H, 0.88f * r.width, 0.23f * H), description, styles!.body, DescriptionSize);
-            Rule(0.56f * H, r.width, H / 250f);
+            Label(new Rect(0.06f * r.width, 0.31f * H, 0.88f * r.width, 0.26f * H), description, styles!.body, DescriptionSize);
+            Rule(0.6f * H, r.width, H / 250f);
             Gui.color = c;
-            if (WindowButton(0.62f * H, r.width, T("Button_Close"))) CloseInfoWindow();
+            if (WindowButton(0.655f * H, r.width, T("Button_Close"))) CloseInfoWindow();
             Gui.EndGroup();
         }
     }
@@ -318,7 +320,7 @@ public partial class MenuManager
             float wh = H + 30f;
             var r = new Rect(-15f, (H - wh) * (0.43f - 0.03f * e), W + 30f, wh);
             var st = styles!;
-            Gui.Box(r, GuiContent.none, st.window);
+            Gui.Box(r, emptyContent, st.window);
 
             st.termsText.fontSize = (int)(aspectRatio > 1.6f ? H / 20f : H / 25f);
             float viewW = 0.99f * W, viewH = 0.8f * H;
@@ -341,7 +343,7 @@ public partial class MenuManager
             st.termsButton.fontSize = (int)(H / 18f);
             st.termsButton.padding.top = st.termsButton.padding.bottom = (int)(0.0125f * H);
             float bw = 0.25f * W, bh = st.termsButton.fontSize * 1.25f + 2f * st.termsButton.padding.top;
-            bool pressed = Gui.Button(new Rect(0.5f * W - bw / 2f, view.yMax + 0.05f * H, bw, bh), buttonString, st.termsButton);
+            bool pressed = Gui.Button(new Rect(0.5f * W - bw / 2f, view.yMax + 0.025f * H, bw, bh), buttonString, st.termsButton);
             if (pressed || WindowKeyPressed)
             {
                 CloseInfoWindow();
