@@ -84,7 +84,24 @@ internal sealed class Interiors
         room.Group(canvas, shot);
         room.InFront(canvas, shot);
         canvas.Restore();
-        Draw.Vignette(canvas, new SKRect(0, 0, w, h), 0.55f, new SKPoint(w * 0.5f, h * 0.5f));
+        Vignette(canvas, new SKRect(0, 0, w, h), 0.55f);
+    }
+
+    /// <summary>Darkened edges, like <see cref="Draw.Vignette"/> but undithered (see <see cref="Smooth"/>).</summary>
+    public static void Vignette(SKCanvas canvas, SKRect area, float strength)
+    {
+        var c = new SKPoint(area.MidX, area.MidY);
+        var radius = MathF.Sqrt((area.Width * area.Width) + (area.Height * area.Height)) * 0.62f;
+        var matrix = SKMatrix.CreateScale(1f, area.Height / area.Width * 1.25f, c.X, c.Y);
+        using var shader = SKShader.CreateRadialGradient(
+            c,
+            radius,
+            [Palette.Shadow.WithAlpha(0), Palette.Shadow.WithAlpha(0), Palette.Shadow.WithAlpha(strength * 0.55f), Palette.Shadow.WithAlpha(strength)],
+            [0f, 0.45f, 0.8f, 1f],
+            SKShaderTileMode.Clamp,
+            matrix);
+        using var paint = Smooth(shader);
+        canvas.DrawRect(area, paint);
     }
 
     // A point of the back wall pushed towards the viewer by the factor s (1 = on the back wall).
@@ -109,12 +126,24 @@ internal sealed class Interiors
         return p.Detach();
     }
 
+    // The rooms' walls, floors and props ramp over a few shades only, where banding cannot show,
+    // so they are filled without dithering: it keeps the pictures a third of the size. The sky
+    // seen through windows is still drawn, dithered, by the shared scenery.
+    private static SKPaint Smooth(SKShader shader) => new() { Shader = shader, IsAntialias = true };
+
     private static void FillPath(SKCanvas c, SKPath path, SKColor top, SKColor bottom)
     {
         var b = path.Bounds;
         using var shader = Draw.Vertical(b, [top, bottom]);
-        using var paint = Draw.Shaded(shader);
+        using var paint = Smooth(shader);
         c.DrawPath(path, paint);
+    }
+
+    private static void Ramp(SKCanvas c, SKRect rect, SKColor[] colors)
+    {
+        using var shader = Draw.Vertical(rect, colors);
+        using var paint = Smooth(shader);
+        c.DrawRect(rect, paint);
     }
 
     private void Shell(SKCanvas c, SKColor ceilTop, SKColor ceilBottom, SKColor wallTop, SKColor wallBottom, SKColor sideTop, SKColor sideBottom, SKColor floorFar, SKColor floorNear)
@@ -136,7 +165,7 @@ internal sealed class Interiors
             FillPath(c, wall, sideTop, sideBottom);
         }
 
-        Draw.VerticalGradient(c, _back, [wallTop, wallBottom]);
+        Ramp(c, _back, [wallTop, wallBottom]);
     }
 
     // ---------------------------------------------------------------- gym
@@ -176,7 +205,7 @@ internal sealed class Interiors
 
         // Padded lower walls in sports blue.
         var pad = new SKRect(_back.Left, padTop, _back.Right, _back.Bottom);
-        Draw.VerticalGradient(c, pad, [new SKColor(0x2F, 0x62, 0xA0), new SKColor(0x1E, 0x44, 0x76)]);
+        Ramp(c, pad, [new SKColor(0x2F, 0x62, 0xA0), new SKColor(0x1E, 0x44, 0x76)]);
         foreach (var x in new[] { _back.Left, _back.Right })
         {
             using var side = Quad(new SKPoint(x, padTop), Out(x, padTop, s), Out(x, _back.Bottom, s), new SKPoint(x, _back.Bottom));
@@ -541,7 +570,7 @@ internal sealed class Interiors
         }
 
         var screen = new SKRect(mx - (mw * 0.45f), my - mh - (mh * 0.13f), mx + (mw * 0.45f), my - (mh * 0.27f));
-        Draw.VerticalGradient(c, screen, [new SKColor(0x6A, 0xB4, 0xF0), new SKColor(0x2A, 0x5C, 0xA8)]);
+        Ramp(c, screen, [new SKColor(0x6A, 0xB4, 0xF0), new SKColor(0x2A, 0x5C, 0xA8)]);
         Draw.Light(c, new SKPoint(screen.MidX, screen.MidY), mw * 1.2f, new SKColor(0x6A, 0xB4, 0xF0).WithAlpha(0.25f), 0.8f, SKBlendMode.Plus);
         c.Restore();
 
@@ -752,14 +781,31 @@ internal sealed class Interiors
         // Fire breaks in at the left: a glow on everything, then tongues of flame along the floor.
         Draw.Light(c, new SKPoint(_w * 0.05f, _h * 0.6f), _w * 0.75f * strength, Palette.Accent.WithAlpha(0.4f * strength), 0.8f, SKBlendMode.Plus);
         Draw.Light(c, new SKPoint(_w * 0.08f, _h * 0.72f), _w * 0.35f, Palette.AccentLight.WithAlpha(0.5f * strength), 0.7f, SKBlendMode.Plus);
-        var count = (int)(9 + (16 * strength));
-        for (var i = 0; i < count; i++)
+        // Two rows: tall, dimmer flames behind, a ragged lower row in front, heights at random.
+        var count = (int)(7 + (12 * strength));
+        for (var row = 0; row < 2; row++)
         {
-            var t = i / (float)count;
-            var x = (_w * 0.02f) + (t * _w * 0.32f * (0.6f + strength)) + rng.Range(-_w * 0.02f, _w * 0.02f);
-            var baseY = _h * (0.72f + (0.3f * t)) + rng.Range(0f, _h * 0.04f);
-            var hgt = _h * rng.Range(0.12f, 0.26f) * strength * (1.1f - (t * 0.5f));
-            Tongue(c, new SKPoint(x, baseY), hgt, hgt * rng.Range(0.3f, 0.42f), rng.Range(-0.2f, 0.2f));
+            for (var i = 0; i < count; i++)
+            {
+                var t = (i + rng.Range(-0.4f, 0.4f)) / count;
+                var x = (_w * 0.02f) + (t * _w * 0.3f * (0.6f + strength));
+                var baseY = (_h * (0.74f + (0.28f * t))) + rng.Range(0f, _h * 0.03f) + (row * _h * 0.02f);
+                var tall = row == 0 ? rng.Range(0.16f, 0.32f) : rng.Range(0.06f, 0.18f);
+                var hgt = _h * tall * strength * (1.15f - (t * 0.55f));
+                c.Save();
+                if (row == 0)
+                {
+                    c.SaveLayer(new SKPaint { Color = SKColors.White.WithAlpha(0.75f) });
+                }
+
+                Tongue(c, new SKPoint(x, baseY), hgt, hgt * rng.Range(0.28f, 0.4f), rng.Range(-0.22f, 0.12f));
+                if (row == 0)
+                {
+                    c.Restore();
+                }
+
+                c.Restore();
+            }
         }
     }
 

@@ -94,7 +94,7 @@ internal sealed class LevelPictures : IAssetGenerator
 
         var badge = size * 0.24f;
         canvas.Save();
-        canvas.Translate(rect.Left + (size * 0.01f), rect.Bottom - badge - (size * 0.01f));
+        canvas.Translate(rect.Right - badge - (size * 0.01f), rect.Bottom - badge - (size * 0.01f));
         if (dim)
         {
             Badges.Render(canvas, badge, Badges.Locked, Pictograms.Lock, glyphScale: 0.6f);

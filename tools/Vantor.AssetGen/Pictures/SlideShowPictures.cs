@@ -153,7 +153,7 @@ internal sealed class SlideShowPictures : IAssetGenerator
             c.DrawPath(twoPath, pen);
         }
 
-        Draw.Vignette(c, new SKRect(0, 0, Width, Height), 0.55f);
+        Interiors.Vignette(c, new SKRect(0, 0, Width, Height), 0.55f);
     }
 
     /// <summary>A stair evacuation chair folded against the wall: frame, seat, tracks and handle.</summary>
