@@ -107,18 +107,15 @@ internal static class WorldShaders
                 {
                     if (i >= lightCount) break;
                     vec3 toLight = lightPosition[i] - fragPosition;
-                    float d = length(toLight);
-                    vec3 l = toLight / max(d, 1e-4);
-                    float a = falloff(d / max(lightParams[i].x, 1e-4));
-                    if (lightParams[i].y >= -1.0)
-                    {
-                        float c = dot(-l, lightDirection[i]);
-                        a *= smoothstep(lightParams[i].y, lightParams[i].z, c);
-                    }
-                    if (a <= 0.0) continue;
+                    float d2 = dot(toLight, toLight);
+                    float inv = inversesqrt(max(d2, 1e-8));
+                    vec3 l = toLight * inv;
+                    float a = falloff(d2 * inv / max(lightParams[i].x, 1e-4));
+                    if (lightParams[i].y >= -1.0) a *= smoothstep(lightParams[i].y, lightParams[i].z, dot(-l, lightDirection[i]));
                     float nl = dot(n, l);
-                    light += lightColor[i] * a * clamp((nl + 0.15) / 1.15, 0.0, 1.0);
-                    if (nl > 0.0) spec += lightColor[i] * a * highlight(dot(n, normalize(l + v))) * nl;
+                    light += lightColor[i] * (a * clamp((nl + 0.15) / 1.15, 0.0, 1.0));
+                    // The highlight of the strongest light only: the rest would cost more than they show.
+                    if (i == 0 && nl > 0.0) spec += lightColor[0] * (a * nl * highlight(dot(n, normalize(l + v))));
                 }
                 color = albedo * light + spec * specularStrength * 0.5;
             }
