@@ -56,9 +56,13 @@ internal sealed class MenuChromePictures : IAssetGenerator
 
         if (striped)
         {
-            using var groove = Draw.Stroke(SKColors.White.WithAlpha(0.045f), 5f);
+            // Grooves fade out towards the middle: the open screen face's text sits over the
+            // centre of this disc, and rings converging there would fight with it.
+            using var groove = Draw.Stroke(SKColors.White, 5f);
             for (var rr = r - 18f; rr > 40f; rr -= 15f)
             {
+                var x = Math.Clamp(((rr / r) - 0.35f) / 0.45f, 0f, 1f);
+                groove.Color = SKColors.White.WithAlpha(0.042f * x * x * (3 - (2 * x)));
                 canvas.DrawCircle(c, rr, groove);
             }
         }

@@ -19,7 +19,7 @@ internal sealed class SlideShowPictures : IAssetGenerator
     public void Generate(AssetOutput output)
     {
         output.WritePng("Menu/SlideShow/SlideShow_01", Width, Height, c => Interiors.Render(c, Width, Height, new RoomShot(Place.Office, Emergency.None, Group.Wheelchair, 201, 0.62f, 0.42f)));
-        output.WritePng("Menu/SlideShow/SlideShow_02", Width, Height, c => Interiors.Render(c, Width, Height, new RoomShot(Place.Gym, Emergency.None, Group.Blind, 202, 0.4f, 0.5f)));
+        output.WritePng("Menu/SlideShow/SlideShow_02", Width, Height, c => Interiors.Render(c, Width, Height, new RoomShot(Place.Gym, Emergency.None, Group.Blind, 202, 0.6f, 0.5f)));
         output.WritePng("Menu/SlideShow/SlideShow_03", Width, Height, Stairwell);
         output.WritePng("Menu/SlideShow/SlideShow_04", Width, Height, Outside);
     }
