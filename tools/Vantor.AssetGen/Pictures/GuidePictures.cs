@@ -20,7 +20,7 @@ internal sealed class GuidePictures : IAssetGenerator
         output.WritePng("Undo", 256, 256, c => Badges.Render(c, 256, Badges.Release, Pictograms.Back));
         output.WritePng("Danger", 256, 256, DangerSign);
         output.WritePng("ExMenu", 256, 256, ActionMenu);
-        output.WritePng("Img_A", 512, 512, KeyboardAndMouse);
+        output.WritePng("Img_A", 512, 512, c => KeyboardAndMouse(c, output.Fonts));
         output.WritePng("Img_A_Touch", 512, 512, Touch);
         output.WritePng("ExampleQTE", 768, 384, QuickTimeEvent);
     }
@@ -103,6 +103,13 @@ internal sealed class GuidePictures : IAssetGenerator
         }
     }
 
+    /// <summary>A key letter, set in the committed bold face.</summary>
+    private static Pictograms.Glyph Letter(FontSet fonts, string letter) => (c, box, ink, _) =>
+    {
+        using var font = fonts.Font(bold: true, box.Height * 0.95f);
+        Draw.Text(c, letter, font, box.MidX, box.MidY + (Draw.CapHeight(font) / 2f), ink, SKTextAlign.Center);
+    };
+
     private static Pictograms.Glyph ArrowGlyph(float angle) => (c, box, ink, _) =>
     {
         c.Save();
@@ -123,19 +130,28 @@ internal sealed class GuidePictures : IAssetGenerator
     };
 
     /// <summary>Arrow keys to walk, the mouse to look around.</summary>
-    private static void KeyboardAndMouse(SKCanvas c)
+    private static void KeyboardAndMouse(SKCanvas c, FontSet fonts)
     {
         Panel(c, new SKRect(12, 12, 500, 500));
-        const float k = 82;
-        var top = 48f;
-        var left = 40f;
-        Keycap(c, new SKRect(left + k + 8, top, left + (2 * k) + 8, top + k), ArrowGlyph(0), lit: true);
-        Keycap(c, new SKRect(left, top + k + 16, left + k, top + (2 * k) + 16), ArrowGlyph(-90), lit: true);
-        Keycap(c, new SKRect(left + k + 8, top + k + 16, left + (2 * k) + 8, top + (2 * k) + 16), ArrowGlyph(180), lit: true);
-        Keycap(c, new SKRect(left + (2 * k) + 16, top + k + 16, left + (3 * k) + 16, top + (2 * k) + 16), ArrowGlyph(90), lit: true);
+
+        // W A S D on the left, the arrow keys on the right: either set walks.
+        const float k = 62;
+        const float gap = 7;
+        void Cluster(float left, float top, Pictograms.Glyph?[] glyphs, bool lit)
+        {
+            Keycap(c, new SKRect(left + k + gap, top, left + (2 * k) + gap, top + k), glyphs[0], lit);
+            for (var i = 0; i < 3; i++)
+            {
+                var x = left + (i * (k + gap));
+                Keycap(c, new SKRect(x, top + k + gap + 6, x + k, top + (2 * k) + gap + 6), glyphs[i + 1], lit);
+            }
+        }
+
+        Cluster(36, 52, [Letter(fonts, "W"), Letter(fonts, "A"), Letter(fonts, "S"), Letter(fonts, "D")], lit: false);
+        Cluster(268, 52, [ArrowGlyph(0), ArrowGlyph(-90), ArrowGlyph(180), ArrowGlyph(90)], lit: true);
 
         // The mouse, with the sweep of the look around it.
-        var mouse = new SKRect(340, 290, 450, 466);
+        var mouse = new SKRect(322, 290, 432, 466);
         using (var shadow = Draw.Blurred(Palette.Shadow.WithAlpha(0.6f), 8))
         {
             c.DrawRoundRect(new SKRect(mouse.Left + 4, mouse.Top + 10, mouse.Right + 4, mouse.Bottom + 10), 60, 60, shadow);
@@ -163,7 +179,7 @@ internal sealed class GuidePictures : IAssetGenerator
         }
 
         // A walking figure over the keys says what they do.
-        Scenery.RunningFigure(c, new SKRect(100, 300, 240, 440), SKColors.White.WithAlpha(0.9f));
+        Scenery.RunningFigure(c, new SKRect(90, 290, 240, 440), new SKColor(0xF0, 0xF3, 0xF6));
     }
 
     /// <summary>The on-screen stick under the left thumb to walk, a finger dragging on the right to look.</summary>
