@@ -70,8 +70,9 @@ public class PlayLogTests : ProfileTest
     [InlineData("blind deaf", -7f, 0f, 8f)]
     public void Samples_a_second_apart_follow_the_avatar_and_the_assisted_person(string people, float bx, float by, float bz)
     {
-        if (people.Contains("loaded")) EvacuationChairManager.evacuationChairLoadedState = EvacuationChairManager.EvacuationChairLoadState.Loaded;
         BuildLevel(people);
+        // A chair starts empty when it is created, so the person is seated on it afterwards.
+        if (people.Contains("loaded")) EvacuationChairManager.evacuationChairLoadedState = EvacuationChairManager.EvacuationChairLoadState.Loaded;
         InteractiveSight.minLevel = 0.25f;
         ErrorsManager.countErrors = 2;
         Step(200); // 3.33 s

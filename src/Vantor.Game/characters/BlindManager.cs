@@ -1,0 +1,133 @@
+namespace Vantor.Game;
+
+/// <summary>
+/// The blind person's state, the switches that hand their walking to the player while guided, the hands
+/// that hold the avatar's arm, and the blends into a posture skeleton and to a place.
+/// </summary>
+public partial class BlindManager
+{
+    public enum BlindState { Start = 0, Normal = 1, Guided = 2 }
+
+    public Node? leftHandTarget, rightHandTarget;
+
+    public static BlindState blindState = BlindState.Start;
+    public static ThirdPersonWalk? thirdPersonWalk;
+    public static ActionPosition? actionPosition;
+    public static IKBodyManager? ikHand;
+    public static Node? leftHandTarget_, rightHandTarget_;
+    public static Node? avatarForeArmGuide;
+
+    [NonSerialized] public Node? mainBody;
+    [NonSerialized] public List<PostureBone> mainBodyBones = new(), targetBodyBones = new();
+    [NonSerialized] public Utility.Fader alphaChanger = new(0f, Utility.Fader.Directions.up, 1f);
+    [NonSerialized] public Utility.Fader positionFader = new(0f, Utility.Fader.Directions.up, 1f);
+    [NonSerialized] public Vec3 startPosition, endPosition;
+    [NonSerialized] public Quat startRotation = Quat.identity, endRotation = Quat.identity;
+
+    static readonly bool resetRegistered = Register();
+    static bool Register() { EngineState.AddReset(ResetStatics); return true; }
+
+    public static void ResetStatics()
+    {
+        blindState = BlindState.Start;
+        thirdPersonWalk = null; actionPosition = null; ikHand = null;
+        leftHandTarget_ = rightHandTarget_ = avatarForeArmGuide = null;
+    }
+
+    protected override void Awake()
+    {
+        _ = resetRegistered;
+        base.Awake();
+        // Unlike the avatar's, a second blind manager still takes its place in the statics.
+        leftHandTarget_ = leftHandTarget;
+        rightHandTarget_ = rightHandTarget;
+        thirdPersonWalk = GetComponent<ThirdPersonWalk>();
+        actionPosition = GetComponent<ActionPosition>();
+        ikHand = GetComponent<IKBodyManager>() ?? GetComponentInChildren<IKBodyManager>();
+        avatarForeArmGuide = Utility.RecursiveSearch(node, "AvatarForeArmGuide");
+        mainBody = Utility.RecursiveSearch(node, "Man_A");
+    }
+
+    protected override void Start() => blindState = BlindState.Start;
+
+    public static void DeactivateControl() { if (thirdPersonWalk != null) thirdPersonWalk.enabled = false; }
+    public static void ActivateControl() { if (thirdPersonWalk != null) thirdPersonWalk.enabled = true; }
+
+    /// <summary>The person's hands take the avatar's arm; which hands the object asks for does not matter.</summary>
+    public static void AttachHand(ActionPosition.HandsModality handsModality)
+    {
+        if (ikHand == null) return;
+        ikHand.ClearHandsTarget();
+        ikHand.ChangeHandsTarget(leftHandTarget_, rightHandTarget_);
+        ikHand.isEnabled = true;
+    }
+
+    public static void DetachHand() { if (ikHand != null) ikHand.isEnabled = false; }
+
+    public void LoadBones(Node mainBone, List<PostureBone> bonesList) => PostureBone.Load(mainBone, bonesList, worldRotation: true);
+
+    public void SetPosture(Node posture) => StartCoroutine(SetPostureAnimation(posture));
+    public void SetStartPosition(Node placeHolder) => StartCoroutine(SetStartPositionAnimation(placeHolder));
+
+    System.Collections.IEnumerator SetPostureAnimation(Node posture)
+    {
+        mainBodyBones = new List<PostureBone>();
+        targetBodyBones = new List<PostureBone>();
+        alphaChanger = new Utility.Fader(0f, Utility.Fader.Directions.up, 1f);
+        if (mainBody != null)
+        {
+            var anim = mainBody.sceneObject.GetComponent<Animation>();
+            if (anim != null) anim.enabled = false;
+            DisableNamed(mainBody.sceneObject, "HumanManager");
+            LoadBones(mainBody, mainBodyBones);
+        }
+        var ik = GetComponent<IKBodyManager>();
+        if (ik != null) ik.enabled = false;
+        LoadBones(posture, targetBodyBones);
+        alphaChanger.StartFade();
+        yield return null;
+    }
+
+    System.Collections.IEnumerator SetStartPositionAnimation(Node placeHolder)
+    {
+        startPosition = node.position; startRotation = node.rotation;
+        endPosition = placeHolder.position; endRotation = placeHolder.rotation;
+        positionFader = new Utility.Fader(0f, Utility.Fader.Directions.up, 2f);
+        positionFader.StartFade();
+        yield return null;
+    }
+
+    /// <summary>Components of the people that other parts of the game own, switched off by their type's name.</summary>
+    internal static void DisableNamed(SceneObject obj, string typeName)
+    {
+        foreach (var c in obj.Components) if (c.GetType().Name == typeName) c.enabled = false;
+    }
+
+    protected override void Update()
+    {
+        alphaChanger.Update(Time.deltaTime);
+        positionFader.Update(Time.deltaTime);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (alphaChanger.GetValue() > 0f)
+        {
+            float t = Math.Clamp(alphaChanger.GetCosValue(), 0f, 1f);
+            int n = Math.Min(mainBodyBones.Count, targetBodyBones.Count);
+            for (int i = 0; i < n; i++)
+            {
+                var from = mainBodyBones[i];
+                if (from.bone.tag == "Mouth") continue;
+                var to = targetBodyBones[i];
+                from.bone.position = Vec3.Lerp(from.localPosition, to.localPosition, t);
+                from.bone.rotation = Quat.Slerp(from.localRotation, to.localRotation, t);
+            }
+        }
+        if (positionFader.IsFading && positionFader.GetCosValue() > 0f)
+        {
+            float t = positionFader.GetCosValue();
+            node.SetPositionAndRotation(Vec3.Lerp(startPosition, endPosition, t), Quat.Slerp(startRotation, endRotation, t));
+        }
+    }
+}
