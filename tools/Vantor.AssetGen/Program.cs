@@ -1,4 +1,5 @@
 using Vantor.AssetGen;
+using Vantor.AssetGen.Characters;
 using Vantor.AssetGen.Pictures;
 using Vantor.AssetGen.Preview;
 using Vantor.AssetGen.Sounds;
@@ -20,6 +21,7 @@ var commands = new Dictionary<string, IAssetGenerator[]>(StringComparer.OrdinalI
         new SlideShowPictures(),
         new GuidePictures(),
     ],
+    ["characters"] = [new CharacterAssets()],
     ["sounds"] =
     [
         new InterfaceSounds(),

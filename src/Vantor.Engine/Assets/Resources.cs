@@ -28,6 +28,7 @@ public static class Resources
         Register(new[] { ".png", ".jpg", ".jpeg" }, Texture.LoadFile);
         Register(new[] { GuiSkinFile.Extension }, GuiSkinFile.Load);
         Register(new[] { ".ogg", ".wav" }, AudioClip.LoadFile);
+        Register(new[] { AnimationClipFile.Extension }, AnimationClipFile.Load);
     }
 
     public static void Register<T>(string[] extensions, Func<string, T> load) where T : class
