@@ -60,6 +60,8 @@ public class CameraManager : Component
     public bool loadStandardPreset = true;
     public CameraModality cameraModality = CameraModality.BackFollow;
     public float maxAddedDistance = 2.5f;
+    /// <summary>The head bone's own axes for turning sideways and for nodding.</summary>
+    public Vec3 headTurnAxis = Vec3.up, headNodAxis = Vec3.right;
 
     public static Utility.Fader changeCameraPositionFader = new(1f, Utility.Fader.Directions.up, 1.5f);
     public static Utility.Fader changeCameraFixingPointFader = new(1f, Utility.Fader.Directions.up, 1.5f);
@@ -375,10 +377,12 @@ public class CameraManager : Component
             if (b.localRotation == chainLeft[i]) b.localRotation = chainBase[i];
             chainBase[i] = b.localRotation;
         }
-        headBone.localRotation = headBone.localRotation * Quat.AngleAxis(difference, Vec3.right);
+        // Our rigs run each bone's y axis up along the bone and z forward: the head turns about y towards the
+        // camera's heading and nods about x, down as the camera looks down.
+        headBone.localRotation = headBone.localRotation * Quat.AngleAxis(-difference, headTurnAxis);
         for (int i = 1; i < 3; i++)
-            if (headChain[i] != null) headChain[i]!.localRotation = headChain[i]!.localRotation * Quat.AngleAxis(difference * 0.5f, Vec3.right);
-        headBone.localRotation = headBone.localRotation * Quat.AngleAxis((10f - inclinationValue * alpha) * 0.75f, Vec3.forward);
+            if (headChain[i] != null) headChain[i]!.localRotation = headChain[i]!.localRotation * Quat.AngleAxis(-difference * 0.5f, headTurnAxis);
+        headBone.localRotation = headBone.localRotation * Quat.AngleAxis(-(10f - inclinationValue * alpha) * 0.75f, headNodAxis);
         for (int i = 0; i < 3; i++) if (headChain[i] != null) chainLeft[i] = headChain[i]!.localRotation;
     }
 }

@@ -200,9 +200,12 @@ public class CameraManagerTests : AvatarTest
         Quat first = head.node.localRotation;
         Step(10);
         Assert.True(Quat.Angle(first, head.node.localRotation) < 0.01f, "the offset does not pile up");
-        // Yaw towards the camera, clamped to 20, about the head's own x axis, then the tilt about z.
-        var expect = Quat.AngleAxis(-20f, Vec3.right) * Quat.AngleAxis((10f - cameraManager.inclinationValue) * 0.75f, Vec3.forward);
+        // Turned right towards the camera's heading, held at 20 degrees; the neck takes half; the head nods
+        // down by three quarters of the inclination beyond 10 degrees.
+        var expect = Quat.AngleAxis(20f, Vec3.up) * Quat.AngleAxis((cameraManager.inclinationValue - 10f) * 0.75f, Vec3.right);
         Assert.True(Quat.Angle(expect, head.node.localRotation) < 0.5f, $"{head.node.localRotation.eulerAngles}");
-        Assert.True(Quat.Angle(Quat.AngleAxis(-10f, Vec3.right), neck.node.localRotation) < 0.5f);
+        Assert.True(Quat.Angle(Quat.AngleAxis(10f, Vec3.up), neck.node.localRotation) < 0.5f);
+        Vec3 nose = head.node.forward;
+        Assert.True(nose.x > 0.3f && nose.y < 0f, $"the head looks right and a little down: {nose}");
     }
 }

@@ -1,0 +1,42 @@
+namespace Vantor.Game.Tests;
+
+/// <summary>The avatar as the scenes place it: walked and looked around with keys and mouse.</summary>
+public class AvatarSceneTests : GameTest
+{
+    [Theory]
+    [InlineData("AvatarYard")]
+    public void A_person_walks_and_looks_around_with_the_camera_behind_and_never_in_a_wall(string scene)
+    {
+        Input.FeedMouseMove(640, 360);
+        SceneManager.LoadSceneNow(scene);
+        Step(2);
+        Assert.True(AvatarManager.IsInstanceSet());
+        var avatar = AvatarManager.Instance!.node;
+        var cam = Camera.main!;
+        var manager = cam.GetComponent<CameraManager>()!;
+        Assert.Same(avatar, manager.target);
+        Assert.NotNull(manager.headBone);
+        Step(100);
+        Vec3 start = avatar.position;
+
+        Input.FeedKeyDown("w");
+        int frame = 0;
+        // Walk forward while turning right with the mouse, then on into the far wall.
+        for (; frame < 600; frame++)
+        {
+            if (frame < 40) Input.FeedMouseMove(640 + 6 * frame, 360);
+            Step();
+            Vec3 c = cam.node.position;
+            Assert.True(!Physics.CheckSphere(c, 0.05f, GameLayers.CameraProbe), $"camera inside something at frame {frame}: {c}");
+            Vec3 toAvatar = avatar.position - c;
+            toAvatar.y = 0;
+            Assert.True(Vec3.Dot(toAvatar, cam.node.forward) > 0f, "the camera looks towards the avatar");
+        }
+        Input.FeedKeyUp("w");
+        Step();
+        Vec3 moved = avatar.position - start;
+        Assert.True(new Vec3(moved.x, 0, moved.z).magnitude > 4f, $"moved {moved}");
+        Assert.True(moved.x > 0.5f, "turned right and walked that way");
+        Assert.InRange(avatar.position.y, -0.05f, 0.1f);
+    }
+}
