@@ -97,7 +97,7 @@ public sealed unsafe partial class SceneRenderer
     void DrawMesh(MeshRenderer mr, Mesh mesh, Material mat, Bounds b)
     {
         if (!meshes.TryGet(mesh, out var gpu)) return;
-        ChooseLights(b);
+        ChooseLights(b, mr.sceneObject.layer);
         Texture2D tex = white;
         if (mat.mainTexture != null && TextureCache.TryGet(mat.mainTexture, out var t)) tex = t;
         surface.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;

@@ -289,12 +289,13 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
     // --- Meshes ------------------------------------------------------------------------------------
 
     /// <summary>The point and spot lights that reach the box most, strongest first, uploaded when the choice changes.</summary>
-    void ChooseLights(Bounds b)
+    void ChooseLights(Bounds b, int layer)
     {
         int n = 0;
         for (int i = 0; i < candidateCount; i++)
         {
             var l = candidates[i];
+            if ((l.cullingMask & (1 << layer)) == 0) continue;
             Vec3 lp = l.node.position;
             float range = MathF.Max(l.range, 1e-3f);
             float d2 = b.SqrDistance(lp);

@@ -20,6 +20,7 @@ public sealed class Light : Component
     public float spotAngle = 30f;
     /// <summary>Kept for scene files; the renderer draws no shadows.</summary>
     public LightShadows shadows = LightShadows.None;
+    /// <summary>Layers this point or spot light reaches, one bit per layer.</summary>
     public int cullingMask = -1;
 
     public LightType type { get => lightType; set => lightType = value; }
