@@ -3,7 +3,9 @@ namespace Vantor.Engine;
 /// <summary>
 /// A developer demonstration: plays the clips of the animation below its object one after the other, each
 /// cross-faded in and held for its own length (at least <see cref="minSeconds"/>), and writes the clip's name
-/// above the object's head. With no <see cref="clipNames"/> it plays every clip the animation has.
+/// above the object's head. With no <see cref="clipNames"/> it plays every clip the animation has. A
+/// <see cref="baseClip"/> plays all along on the lowest layer, so a clip that moves only the arms or the head
+/// shows over a living body rather than the rest pose.
 /// </summary>
 public sealed class ClipShowcase : Component
 {
@@ -12,6 +14,7 @@ public sealed class ClipShowcase : Component
     public float fadeSeconds = 0.3f;
     /// <summary>Height of the label above the object's feet.</summary>
     public float labelHeight = 2.05f;
+    public string baseClip = "";
 
     Animation? anim;
     string[] names = Array.Empty<string>();
@@ -35,6 +38,13 @@ public sealed class ClipShowcase : Component
         }
         else foreach (var s in anim.States) list.Add(s.name);
         names = list.ToArray();
+        var b = baseClip.Length > 0 ? anim[baseClip] : null;
+        if (b != null)
+        {
+            b.layer = 0;
+            foreach (var n in names) if (n != baseClip) anim[n]!.layer = 1;
+            anim.Play(baseClip);
+        }
         Next();
     }
 
@@ -43,9 +53,18 @@ public sealed class ClipShowcase : Component
         if (anim == null || names.Length == 0) return;
         index = (index + 1) % names.Length;
         var s = anim[names[index]]!;
-        // Each clip shows from its start, even one that played a moment ago.
-        anim.Stop(s.name);
-        anim.CrossFade(s.name, fadeSeconds, PlayMode.StopAll);
+        bool hasBase = baseClip.Length > 0 && anim[baseClip] != null;
+        if (hasBase && s.name == baseClip)
+        {
+            // Showing the base itself: everything over it fades away.
+            foreach (var n in names) if (n != baseClip && anim.IsPlaying(n)) anim.Blend(n, 0f, fadeSeconds);
+        }
+        else
+        {
+            // Each clip shows from its start, even one that played a moment ago.
+            anim.Stop(s.name);
+            anim.CrossFade(s.name, fadeSeconds, hasBase ? PlayMode.StopSameLayer : PlayMode.StopAll);
+        }
         float speed = MathF.Abs(s.speed) > 0.01f ? MathF.Abs(s.speed) : 1f;
         float once = s.length / speed + 0.4f;
         left = MathF.Max(minSeconds, s.wrapMode is WrapMode.Loop or WrapMode.PingPong ? MathF.Max(once, 2f * s.length / speed) : once);

@@ -208,7 +208,7 @@ public sealed class CharacterAssets : IAssetGenerator
             chair.Add(new Part { Name = (s < 0 ? "Left" : "Right") + "PushHandle", Position = new V(0.23f * s, 0.99f, -0.44f) });
         }
         var skel = Woman.Skeleton("Man_A", OutfitOf(Woman, 1, false), ClipBook.Seated());
-        skel.Position = new V(0, 0.05f, -0.06f);
+        skel.Position = new V(0, 0.05f, 0.14f);
         skel.ExtraComponents.Add(AnimationComponent(Woman, clips, "SitIdle"));
         root.Add(skel);
         // Where the avatar stands to push.
@@ -248,7 +248,7 @@ public sealed class CharacterAssets : IAssetGenerator
         }
         // The wheelchair user's seated posture on this chair, hidden: the seating blend moves the person onto it bone by bone.
         var posture = Woman.Skeleton("Man_A", OutfitOf(Woman, 1, false), ClipBook.SeatedTucked(), hidden: true);
-        posture.Position = new V(0, 0.02f, -0.08f);
+        posture.Position = new V(0, 0.02f, 0.12f);
         root.Add(posture);
         return root;
     }
@@ -395,33 +395,42 @@ public sealed class CharacterAssets : IAssetGenerator
             intensity: 0.45
 
 """);
-        var row = new (string prefab, string[] clips)[]
+        var row = new (string prefab, string baseClip, string[] clips)[]
         {
-            ("Avatar", new[] { "Walk", "Run", "Guide", "StairsDown", "DangerRun", "FollowMe", "Follow01", "Warning01" }),
-            ("Tutor", new[] { "Talk", "CalmHelp", "WaitHere", "FollowMe", "DangerRun", "Nod" }),
-            ("BlindPerson", new[] { "Guided", "Walk", "StairsDown", "SitDown", "SitIdle", "StandUp" }),
-            ("DeafPerson", new[] { "Idle", "Scared", "Nod", "Walk", "Talk", "WaitHere" }),
-            ("WheelChairUser", new[] { "PushWheel", "SitIdle", "Talk", "Nod", "CalmHelp" }),
-            ("EvacuationChair", new[] { "ChairTilt" }),
-            ("Colleague_A", new[] { "Talk", "Idle", "Scared", "Run" }),
-            ("Colleague_B", new[] { "Walk", "Talk", "Nod", "SitDown" }),
-            ("Colleague_Injured", new[] { "Scared", "Idle", "StairsDown" }),
+            ("Avatar", "Idle", new[] { "Walk", "Run", "Guide", "StairsDown", "DangerRun", "FollowMe", "Follow01", "Warning01" }),
+            ("Tutor", "Idle", new[] { "Talk", "CalmHelp", "WaitHere", "FollowMe", "DangerRun", "Nod" }),
+            ("BlindPerson", "", new[] { "Guided", "Walk", "StairsDown", "SitDown", "SitIdle", "StandUp" }),
+            ("DeafPerson", "Idle", new[] { "Idle", "Scared", "Nod", "Walk", "Talk", "WaitHere" }),
+            ("WheelChairUser", "SitIdle", new[] { "PushWheel", "SitIdle", "Talk", "Nod", "CalmHelp" }),
+            ("Colleague_A", "Idle", new[] { "Talk", "Idle", "Scared", "Run" }),
+            ("Colleague_B", "Idle", new[] { "Walk", "Talk", "Nod", "SitDown" }),
+            ("Colleague_Injured", "Idle", new[] { "Scared", "Idle", "StairsDown" }),
+            ("EvacuationChair", "", new[] { "ChairTilt" }),
         };
-        float spacing = 1.3f, x0 = -spacing * (row.Length - 1) / 2f;
+        float spacing = 1.0f, x0 = -spacing * (row.Length - 1) / 2f;
         for (int i = 0; i < row.Length; i++)
         {
-            var (prefab, clips) = row[i];
-            float x = x0 + i * spacing;
+            var (prefab, baseClip, clips) = row[i];
+            // The chair stands side on and is longer than a person is wide.
+            float x = x0 + i * spacing + (prefab == "EvacuationChair" ? 0.3f : 0f);
+            if (prefab == "BlindPerson")
+            {
+                // A stool under the seated pose, so sitting down reads as sitting on something.
+                sb.Append(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"  - name: Stool\n    position: [{x:0.###}, 0.22, 0.84]\n"));
+                sb.Append("    components:\n      - type: PrimitiveMesh\n        shape: Cylinder\n        size: [0.36, 0.44, 0.36]\n      - type: MeshRenderer\n        sharedMaterial: materials/Sandbox/DeskWood\n");
+            }
             sb.Append($"  - prefab: {prefab}\n");
             sb.Append(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"    position: [{x:0.###}, 0, 0.6]\n"));
-            sb.Append("    rotation: [0, 180, 0]\n");
+            // Everyone faces the camera; the evacuation chair turns side on, so its tilt shows.
+            sb.Append(prefab == "EvacuationChair" ? "    rotation: [0, 100, 0]\n" : "    rotation: [0, 180, 0]\n");
             sb.Append("    components:\n      - type: ClipShowcase\n        clipNames: [").Append(string.Join(", ", clips)).Append("]\n");
+            if (baseClip.Length > 0) sb.Append("        baseClip: ").Append(baseClip).Append('\n');
         }
         sb.Append("""
   - name: Camera
     tag: MainCamera
-    position: [0, 1.45, -4.9]
-    rotation: [5, 0, 0]
+    position: [0, 1.3, -4.3]
+    rotation: [4, 0, 0]
     components:
       - type: Camera
         fieldOfView: 60

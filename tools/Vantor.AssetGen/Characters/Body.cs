@@ -80,9 +80,9 @@ public sealed class Build
         pelvis.Add(M("Hips", "Sphere", new(1, 1, 1), new(0, -0.02f, 0), o.Bottom, new V(Woman ? 0.36f : 0.33f, 0.24f, 0.23f)));
         if (o.Skirt) pelvis.Add(M("Skirt", "Cylinder", new(1, 1, 1), new(0, -0.17f, 0.005f), o.Bottom, new V(0.42f, 0.34f, 0.32f)));
         var spine = pelvis.Add(B("Bip001 Spine"));
-        spine.Add(M("Belly", "Sphere", new(1, 1, 1), new(0, 0.07f, 0.005f), o.Top, new V(Woman ? 0.28f : 0.31f, 0.26f, 0.21f)));
+        spine.Add(M("Belly", "Capsule", new(1, 1.5f, 1), new(0, 0.07f, 0.005f), o.Top, new V(Woman ? 0.27f : 0.3f, 0.2f, 0.2f)));
         var spine1 = spine.Add(B("Bip001 Spine1"));
-        spine1.Add(M("Chest", "Sphere", new(1, 1, 1), new(0, 0.08f, 0.005f), o.Top, new V(Woman ? 0.31f : 0.35f, 0.28f, 0.22f)));
+        spine1.Add(M("Chest", "Capsule", new(1, 1.45f, 1), new(0, 0.09f, 0.005f), o.Top, new V(Woman ? 0.3f : 0.34f, 0.21f, 0.22f)));
         if (Woman) spine1.Add(M("Bust", "Sphere", new(1, 1, 1), new(0, 0.1f, 0.06f), o.Top, new V(0.27f, 0.13f, 0.14f)));
         var spine2 = spine1.Add(B("Bip001 Spine2"));
         spine2.Add(M("Shoulders", "Capsule", new(1, 1, 1), new(0, 0.09f, -0.005f), o.Top, new V(Woman ? 0.2f : 0.22f, Woman ? 0.38f : 0.45f, 0.2f), Q.Axis(90, new V(0, 0, 1))));

@@ -95,7 +95,7 @@ public static class ClipBook
     /// <summary>Arms hanging relaxed, a little away from the body.</summary>
     static Pose Relaxed() => P().Both("UpperArm", 4, 0, -6).Both("Forearm", -12).Both("Hand", 0, 0, 4);
 
-    public static Pose Seated() => P().Shift(0, -0.44f, 0)
+    public static Pose Seated() => P().Shift(0, -0.44f, -0.2f)
         .Both("Thigh", -88, 0, -3).Both("Calf", 86).Both("Foot", 2)
         .Set("Spine", 4).Set("Spine1", 3)
         .Both("UpperArm", -22, 0, -8).Both("Forearm", -55).Both("Hand", 0, 0, 8);
@@ -152,7 +152,7 @@ public static class ClipBook
             .At(0.8f, P().Set("Spine1", 6).Set("Spine2", 3).Both("Clavicle", 0, 0, 0).Both("UpperArm", 10, 0, -22).Both("Forearm", -40).Both("Hand", 0, 0, 5).Set("Head", 0));
 
         var seated = Seated();
-        var lean = relaxed.With(P().Shift(0, -0.26f, 0.03f).Set("Spine", 24).Set("Spine1", 14).Set("Spine2", 4).Set("Head", -14)
+        var lean = relaxed.With(P().Shift(0, -0.26f, -0.08f).Set("Spine", 24).Set("Spine1", 14).Set("Spine2", 4).Set("Head", -14)
             .Both("Thigh", -62, 0, -3).Both("Calf", 76).Both("Foot", -8).Both("UpperArm", -42, 0, -10).Both("Forearm", -35));
         yield return new ClipDef("SitDown", 1.6f, "ClampForever").At(0f, relaxed.With(P().Shift(0, 0, 0))).At(0.75f, lean).At(1.6f, seated);
         yield return new ClipDef("StandUp", 1.6f, "ClampForever").At(0f, seated).At(0.8f, lean).At(1.6f, relaxed.With(P().Shift(0, 0, 0)));
