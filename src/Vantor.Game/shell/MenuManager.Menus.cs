@@ -352,7 +352,7 @@ public partial class MenuManager
         {
             var e = levelEntries[first + k];
             var icon = Icon(e.icon);
-            faces[k] = new LevelScreen(e.level, levelsName[e.level], T(e.key), T(e.description), icon, Icon(e.image));
+            faces[k] = new LevelScreen(e.level, levelsName[e.level], T(e.key), T(e.description), icon, null) { imagePath = e.image };
             // The training of each group is open from the start; the rest unlock one by one.
             buttons[k] = new MenuButton(T(e.key), ButtonType.ScreenFace, icon, faces[k], k == 0);
         }

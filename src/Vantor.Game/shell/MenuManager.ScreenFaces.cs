@@ -197,6 +197,8 @@ public partial class MenuManager
         public string levelDescription = levelDescription;
         public Texture? levelIcon = levelIcon;
         public Texture? levelImage = levelImage;
+        /// <summary>Where <see cref="levelImage"/> is read from the first time the screen shows, when it was not given.</summary>
+        public string? imagePath;
         /// <summary>The medal under the pointer, −1 for none.</summary>
         public int selectedMedal = -1;
 
@@ -218,6 +220,7 @@ public partial class MenuManager
             Label(new Rect(0f, 0.19f * H, aw, 0.06f * H), levelTitle, st.title, relDim * 0.0555f * H);
             FaceRule(0.255f * H, aw);
             Label(new Rect(0.05f * aw, 0.27f * H, 0.9f * aw, 0.1f * H), levelDescription, st.body, 0.035f * H * relDim);
+            if (levelImage == null && imagePath != null) levelImage = Icon(imagePath);
             DrawCentredInGroup(levelImage, aw / 2f, 0.5f * H, 0.27f * H, 0.27f * H);
             FaceRule(0.65f * H, aw);
 

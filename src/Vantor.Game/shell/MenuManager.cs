@@ -20,8 +20,7 @@ public partial class MenuManager : Component
     /// <summary>The persistent preference that records the acceptance of the terms of use.</summary>
     public const string HasPlayedKey = "HasPlayed";
 
-    /// <summary>The scene of each level, by level index.</summary>
-    public static readonly string[] levelsName =
+    static readonly string[] LevelScenes =
     {
         "GymTutorial - WheelChair",
         "Office - WC - Level01",
@@ -36,8 +35,8 @@ public partial class MenuManager : Component
         "Office - DF - Level08",
     };
 
-    /// <summary>The scene loaded in place of each level first; "" for none. The trainings of the blind and deaf groups name themselves.</summary>
-    public static readonly string[] cutSceneName =
+    // The trainings of the blind and deaf groups name themselves as their cut scene.
+    static readonly string[] CutScenes =
     {
         "",
         "Office - CutScene - EarthQuake",
@@ -51,6 +50,11 @@ public partial class MenuManager : Component
         "Office - CutScene - EarthQuake",
         "Office - CutScene - Fire",
     };
+
+    /// <summary>The scene of each level, by level index.</summary>
+    public static string[] levelsName = (string[])LevelScenes.Clone();
+    /// <summary>The scene loaded in place of each level first; "" for none.</summary>
+    public static string[] cutSceneName = (string[])CutScenes.Clone();
 
     // Whole seconds a level is planned to take; the limit grants a fifth more. 0: no limit (the trainings).
     static readonly int[] baseSeconds = { 0, 160, 72, 180, 194, 0, 78, 94, 0, 86, 84 };
@@ -100,6 +104,8 @@ public partial class MenuManager : Component
 
     public static void ResetStatics()
     {
+        levelsName = (string[])LevelScenes.Clone();
+        cutSceneName = (string[])CutScenes.Clone();
         minValueForPrize = new float[LevelCount, 2];
         gameState = GameState.Menu;
         actualLevelIndex = -1;
@@ -178,12 +184,15 @@ public partial class MenuManager : Component
         }
     }
 
+    // Tracks are decoded whole; each is read the first time it plays (the menu's at once), so the menu does not
+    // wait for the other three and a level's track is read under the loading screen.
+    const string EndMusicPath = "Music/Heroes", MenuMusicPath = "Music/Pursuit", GameMusicPath = "Music/GameMusic", TrainingMusicPath = "Music/Training";
+
+    static AudioClip? Track(ref AudioClip? clip, string path) => clip ??= Resources.Load<AudioClip>(path);
+
     IEnumerator LoadStreamedMusic()
     {
-        endMusic = Resources.Load<AudioClip>("Music/Heroes");
-        menuMusic = Resources.Load<AudioClip>("Music/Pursuit");
-        gameMusic = Resources.Load<AudioClip>("Music/GameMusic");
-        trainingMusic = Resources.Load<AudioClip>("Music/Training");
+        Track(ref menuMusic, MenuMusicPath);
         if (musicAudioSource != null)
         {
             musicAudioSource.volume = musicAudioVolume;
@@ -204,13 +213,14 @@ public partial class MenuManager : Component
         switch (state)
         {
             case GameState.Menu:
-                if (source != null) { source.Stop(); source.clip = menuMusic; PlayIfAny(source); }
+                if (source != null) { source.Stop(); source.clip = Track(ref menuMusic, MenuMusicPath); PlayIfAny(source); }
                 break;
             case GameState.Game:
                 if (source != null)
                 {
                     source.Stop();
-                    source.clip = SceneManager.ActiveSceneName.Contains("Tutorial", StringComparison.Ordinal) ? trainingMusic : gameMusic;
+                    source.clip = SceneManager.ActiveSceneName.Contains("Tutorial", StringComparison.Ordinal)
+                        ? Track(ref trainingMusic, TrainingMusicPath) : Track(ref gameMusic, GameMusicPath);
                     PlayIfAny(source);
                 }
                 break;
@@ -241,7 +251,7 @@ public partial class MenuManager : Component
         var source = musicAudioSource;
         if (source == null) return;
         source.Stop();
-        source.clip = endMusic;
+        source.clip = Track(ref endMusic, EndMusicPath);
         PlayIfAny(source);
     }
 
@@ -462,8 +472,10 @@ public partial class MenuManager : Component
             }
         }
 
-        LoadingScreen.showLoadingScreen = false;
         bool inMain = SceneManager.ActiveSceneName == MainSceneName;
+        // The success music is read now, under the loading screen, rather than when the level is won.
+        if (!inMain) Track(ref endMusic, EndMusicPath);
+        LoadingScreen.showLoadingScreen = false;
         if (!inMain && savedActualMenu == null)
         {
             savedActualMenu = actualMenu;

@@ -151,15 +151,19 @@ public class LevelFlowTests : ShellTest
     public enum Setup { LevelOnly, CutSceneAndLevel, NoScene, LevelWonBefore }
 
     [Theory]
-    [InlineData(0, Setup.LevelOnly, "GymTutorial - WheelChair", MenuManager.GameState.Game, false)]
-    [InlineData(5, Setup.LevelOnly, "GymTutorial - Blind", MenuManager.GameState.Game, false)]
-    [InlineData(1, Setup.CutSceneAndLevel, "Office - CutScene - EarthQuake", MenuManager.GameState.CutScene, false)]
-    [InlineData(1, Setup.LevelWonBefore, "Office - CutScene - EarthQuake", MenuManager.GameState.CutScene, true)]
-    [InlineData(2, Setup.LevelOnly, "Office - WC - Level02", MenuManager.GameState.Game, false)]
-    [InlineData(7, Setup.NoScene, "Main", MenuManager.GameState.Menu, false)]
-    public void The_load_sequence_ends_in_the_level_its_cut_scene_or_back_in_the_menu(int level, Setup setup, string endScene, MenuManager.GameState endState, bool skip)
+    [InlineData(0, Setup.LevelOnly, "GymTutorial - WheelChair", MenuManager.GameState.Game, false, "Training")]
+    [InlineData(5, Setup.LevelOnly, "GymTutorial - Blind", MenuManager.GameState.Game, false, "Training")]
+    [InlineData(1, Setup.CutSceneAndLevel, "Office - CutScene - EarthQuake", MenuManager.GameState.CutScene, false, "")]
+    [InlineData(1, Setup.LevelWonBefore, "Office - CutScene - EarthQuake", MenuManager.GameState.CutScene, true, "")]
+    [InlineData(2, Setup.LevelOnly, "Office - WC - Level02", MenuManager.GameState.Game, false, "GameMusic")]
+    [InlineData(7, Setup.NoScene, "Main", MenuManager.GameState.Menu, false, "Pursuit")]
+    public void The_load_sequence_ends_in_the_level_its_cut_scene_or_back_in_the_menu(int level, Setup setup, string endScene, MenuManager.GameState endState, bool skip, string music)
     {
         var shell = BootShell();
+        // Scenes the table names that have no scene at all, whatever scene files the project has by now.
+        if (setup == Setup.NoScene) MenuManager.levelsName[level] = "No Such Level";
+        if (setup is Setup.NoScene or Setup.LevelOnly && MenuManager.cutSceneName[level] is not ("" or "GymTutorial - Blind"))
+            MenuManager.cutSceneName[level] = "No Such Cut Scene";
         string levelScene = MenuManager.levelsName[level];
         if (setup != Setup.NoScene) RegisterScene(levelScene);
         if (setup is Setup.CutSceneAndLevel or Setup.LevelWonBefore) RegisterScene(shell.GetCutScene(levelScene));
@@ -173,6 +177,9 @@ public class LevelFlowTests : ShellTest
         Assert.Equal(endScene, SceneManager.ActiveSceneName);
         Assert.Equal(endState, MenuManager.gameState);
         Assert.Equal(skip, MenuManager.jumpCutScene);
+        // A cut scene plays without music; each kind of level has its own track.
+        var source = MenuManager.musicAudioSource!;
+        Assert.Equal(music, source.isPlaying ? source.clip!.name : "");
         Assert.False(LoadingScreen.showLoadingScreen);
         bool inLevel = endScene != "Main";
         Assert.Equal(inLevel, MenuManager.hided);
@@ -180,12 +187,12 @@ public class LevelFlowTests : ShellTest
         Assert.Equal(inLevel ? levelScene : null, MenuManager.savedLevelToLoad);
         if (setup == Setup.NoScene)
         {
-            Assert.Contains($"Level '{levelScene}' cannot be played: there is no scene 'Office - CutScene - Fire'. The menu stays.", log);
+            Assert.Contains("Level 'No Such Level' cannot be played: there is no scene 'No Such Cut Scene'. The menu stays.", log);
             // The picture comes back from black.
             var fadeInOut = SceneObject.FindWithTag("MainCamera")!.GetComponent<FadeInOut>()!;
             StepUntil(() => fadeInOut.AlphaFader.GetValue() == 0f, 120);
         }
         if (setup == Setup.LevelOnly && level == 2)
-            Assert.Contains($"Cut scene 'Office - CutScene - Fire' is missing; level '{levelScene}' starts without it", log);
+            Assert.Contains($"Cut scene 'No Such Cut Scene' is missing; level '{levelScene}' starts without it", log);
     }
 }

@@ -158,4 +158,29 @@ public class MenuNavigationTests : ShellTest
         Step();
         Assert.Equal(1, shell.NewEntryOf(shell.menuPlay_WC));
     }
+
+    [Fact]
+    public void A_level_screen_shows_the_medals_not_won_faintly_and_describes_any_of_them()
+    {
+        var shell = BootShell();
+        UserProfileManager.prizeWon[0, 0] = true;
+        UserProfileManager.prizeWon[1, 0] = true;
+        Keys("Down", "Return");
+        Step(40);
+        Keys("Return");
+        Step(40);
+        Keys("Down", "Return");
+        StepUntil(() => MenuManager.actualScreenFace == shell.screenFacesWC![1] && MenuManager.screenFaceFader.GetValue() >= 1f, 60);
+        float[] alphas = Enumerable.Range(1, 4)
+            .Select(k => Gui.DrawList.Single(c => c.texture?.name == "Prize_0" + k).color.a).ToArray();
+        Assert.Equal(new[] { 1f, 0.15f, 0.15f, 0.15f }, alphas);
+
+        // Into the face on its start button, back onto the third medal, and its description opens.
+        Keys("Return", "Left", "Left", "Return");
+        var window = Assert.IsType<MenuManager.MedalWindow>(ShownWindow());
+        Assert.Equal(T("Medals_Descr3"), window.description);
+        Key("Return");
+        StepUntil(() => MenuManager.actualInfoWindow == null, 60);
+        Assert.Null(MenuManager.levelToLoad);
+    }
 }

@@ -28,6 +28,8 @@ public class ShellRunTests : ShellTest
         Assert.Empty(Gui.FindText(T("Medals_Won")));
 
         Press(T("Button_Start"));
+        // A second press before the load has begun starts nothing more.
+        Press(T("Button_Start"));
         StepUntil(() => SceneManager.ActiveSceneName == "GymTutorial - WheelChair" && MenuManager.gameState == MenuManager.GameState.Game, 600);
         Assert.True(MenuManager.hided);
         Step(60);
