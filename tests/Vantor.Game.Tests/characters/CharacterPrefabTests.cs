@@ -38,14 +38,26 @@ public class CharacterPrefabTests : GameTest
 
         var anim = body!.sceneObject.GetComponent<Animation>();
         Assert.NotNull(anim);
-        bool seated = prefab == "WheelChairUser";
-        foreach (var track in seated ? new[] { "DangerRun", "FollowMe", "CalmHelp", "WaitHere", "Scared", extraTrack } : PersonTracks.Append(extraTrack))
+        foreach (var track in PersonTracks.Append(extraTrack))
         {
             var clip = anim!.GetClip(track);
             Assert.True(clip != null, $"{prefab}: no track {track}");
             Assert.True(clip!.length > 0f && clip.curves.Count > 0, $"{prefab}: track {track} is empty");
             // Every curve finds its bone: a typo in a clip would leave a limb still.
             foreach (var c in clip.curves) Assert.True(Animation.FindBone(body, c.path) != null, $"{prefab}: {track} names a missing bone {c.path}");
+        }
+        if (prefab == "WheelChairUser")
+        {
+            // Idle and walk keep a seated body seated: its feet stay below its knees, in front of its hips.
+            var foot = Animation.FindBone(body, "Bip001 L Foot")!;
+            var pelvis = Animation.FindBone(body, "Bip001 Pelvis")!;
+            foreach (var track in new[] { "Idle", "Walk" })
+            {
+                anim!.Play(track, PlayMode.StopAll);
+                anim[track]!.normalizedTime = 0.35f;
+                anim.Sample();
+                Assert.True(pelvis.position.y < 0.7f && Vec3.Dot(foot.position - pelvis.position, o.node.forward) > 0.3f, $"{track} stands the seated body up");
+            }
         }
         Assert.DoesNotContain(log, l => l.Contains("not found") || l.Contains("cannot be read"));
     }

@@ -97,10 +97,14 @@ public sealed class CharacterAssets : IAssetGenerator
         foreach (var b in new[] { Man, Woman })
             foreach (var c in clips) Text($"animations/{b.Name}/{c.Name}.anim", c.Bake(b));
         Text("animations/Chair/ChairTilt.anim", ChairTilt());
+        // A seated body's own idle and walk: the body animation blends them by speed like anyone's, and
+        // being pushed along must not make the legs walk.
+        var sitIdle = clips.First(c => c.Name == "SitIdle");
+        foreach (var n in new[] { "Idle", "Walk" }) Text($"animations/{Woman.Name}/Seated/{n}.anim", sitIdle.Renamed(n).Bake(Woman));
 
         // Prefabs.
         var standing = new[] { "Idle", "Walk", "Run", "Guide", "StairsDown", "SitDown", "StandUp", "SitIdle", "DangerRun", "FollowMe", "CalmHelp", "WaitHere", "Follow01", "Warning01", "Scared", "Nod", "Talk", "Guided", "PushWheel" };
-        var seatedClips = new[] { "SitIdle", "PushWheel", "Talk", "Nod", "DangerRun", "FollowMe", "CalmHelp", "WaitHere", "Scared" };
+        var seatedClips = new[] { "SitIdle", "PushWheel", "Talk", "Nod", "DangerRun", "FollowMe", "CalmHelp", "WaitHere", "Follow01", "Warning01", "Scared" };
         Text("prefabs/Avatar.yaml", Prefab(Person("Avatar", "Man_A", Man, 0, false, standing)));
         Text("prefabs/Tutor.yaml", Prefab(Person("Tutor", "Man_A", Man, 3, false, standing)));
         var blind = Person("BlindPerson", "Man_A", Man, 2, false, standing);
@@ -131,10 +135,11 @@ public sealed class CharacterAssets : IAssetGenerator
             $"{Mat}{b.Name}{v}_Shoes", $"{Mat}{b.Name}{v}_Hair", l.LongSleeves, l.Skirt, b.Woman);
     }
 
-    static string AnimationComponent(Build b, IEnumerable<string> clips, string first)
+    static string AnimationComponent(Build b, IEnumerable<string> clips, string first, IEnumerable<string>? seated = null)
     {
         var sb = new StringBuilder("type: Animation\nclips:\n");
         foreach (var c in clips) sb.Append($"  - animations/{b.Name}/{c}\n");
+        foreach (var c in seated ?? Array.Empty<string>()) sb.Append($"  - animations/{b.Name}/Seated/{c}\n");
         sb.Append($"clip: animations/{b.Name}/{first}\nplayAutomatically: true");
         return sb.ToString();
     }
@@ -209,7 +214,7 @@ public sealed class CharacterAssets : IAssetGenerator
         }
         var skel = Woman.Skeleton("Man_A", OutfitOf(Woman, 1, false), ClipBook.Seated());
         skel.Position = new V(0, 0.05f, 0.14f);
-        skel.ExtraComponents.Add(AnimationComponent(Woman, clips, "SitIdle"));
+        skel.ExtraComponents.Add(AnimationComponent(Woman, clips, "SitIdle", new[] { "Idle", "Walk" }));
         root.Add(skel);
         // Where the avatar stands to push.
         var place = root.Add(new Part { Name = "AvatarPlace", Position = new V(0, 0.9f, -0.85f) });

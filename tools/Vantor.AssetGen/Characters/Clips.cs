@@ -14,6 +14,14 @@ public sealed class ClipDef(string name, float length, string wrap)
 
     public ClipDef At(float t, Pose p) { Keys.Add((t, p)); return this; }
 
+    /// <summary>The same poses under another name.</summary>
+    public ClipDef Renamed(string name)
+    {
+        var c = new ClipDef(name, Length, Wrap);
+        c.Keys.AddRange(Keys);
+        return c;
+    }
+
     bool Looping => Wrap == "Loop";
 
     /// <summary>The text of the clip file for a build; every bone any pose turns gets a curve, the pelvis its position too.</summary>
