@@ -63,23 +63,13 @@ public class ThirdPersonWalk : Component
         float dt = Time.deltaTime;
         if (InputManager.DirectInput && InputManager.DirectCameraInput)
         {
-            float h = joystick != null ? joystick.Horizontal() : Input.GetAxis("Horizontal");
-            float v = joystick != null ? joystick.Vertical() : Input.GetAxis("Vertical");
-            // Pushing a chair or leading a person, the avatar cannot side-step.
-            if (AvatarManager.IsInstanceSet() && AvatarManager.Instance!.avatarState != AvatarManager.AvatarState.Default) h = 0f;
-            moveDirection = node.rotation * new Vec3(h, 0f, v);
-
             castRay = new Ray(node.position + Vec3.up * (2f * sphereCastRadius), node.forward);
             hitDistance = Physics.SphereCast(castRay, 0.9f * sphereCastRadius, out var hit, ProbeReach, GameLayers.WalkProbe) && hit.distance != 0f
                 ? hit.distance : ProbeReach;
             targetSpeed = distanceSpeedAdapter.Evaluate(hitDistance);
             actualSpeed += actualSpeed > targetSpeed ? -4f * dt : dt;
-
-            float factor = actualSpeed;
-            if (MenuManager.abilitateCheatMode && Input.GetKey("Left Shift")) factor += 10f;
-            moveDirection *= factor;
         }
-        else moveDirection = Vec3.zero;
+        Steer();
 
         if (InputManager.DirectCameraInput)
         {
@@ -90,9 +80,25 @@ public class ThirdPersonWalk : Component
         }
     }
 
+    /// <summary>The world velocity from the steering axes, relative to the body's facing, at the present speed.</summary>
+    void Steer()
+    {
+        if (!(InputManager.DirectInput && InputManager.DirectCameraInput)) { moveDirection = Vec3.zero; return; }
+        float h = joystick != null ? joystick.Horizontal() : Input.GetAxis("Horizontal");
+        float v = joystick != null ? joystick.Vertical() : Input.GetAxis("Vertical");
+        // Pushing a chair or leading a person, the avatar cannot side-step.
+        if (AvatarManager.IsInstanceSet() && AvatarManager.Instance!.avatarState != AvatarManager.AvatarState.Default) h = 0f;
+        float factor = actualSpeed;
+        if (MenuManager.abilitateCheatMode && Input.GetKey("Left Shift")) factor += 10f;
+        moveDirection = node.rotation * new Vec3(h, 0f, v) * factor;
+    }
+
     protected override void FixedUpdate()
     {
         if (!isEnabled) return;
+        // The physics steps run before the frame's own steps; steering again here moves the body in the very
+        // frame the input arrives instead of the next one.
+        Steer();
         if (body == null || body.isKinematic)
         {
             if (body != null) body.MovePosition(body.position + moveDirection * Time.fixedDeltaTime);

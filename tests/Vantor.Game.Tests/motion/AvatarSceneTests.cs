@@ -15,8 +15,12 @@ public class AvatarSceneTests : GameTest
         var cam = Camera.main!;
         var manager = cam.GetComponent<CameraManager>()!;
         Assert.Same(avatar, manager.target);
-        Assert.NotNull(manager.headBone);
+        Assert.Equal("Bip001 Head", manager.headBone!.name);
+        Assert.NotNull(AvatarManager.Instance.GetComponentInChildren<Animation>());
+        var mix = AvatarManager.Instance.GetComponent<AvatarAnimation>()!;
+        var tracks = AvatarManager.Instance.GetComponentInChildren<Animation>();
         Step(100);
+        Assert.True(mix.walkWeight < 0.05f, "standing, the idle shows");
         Vec3 start = avatar.position;
 
         Input.FeedKeyDown("w");
@@ -26,6 +30,11 @@ public class AvatarSceneTests : GameTest
         {
             if (frame < 40) Input.FeedMouseMove(640 + 6 * frame, 360);
             Step();
+            if (frame == 150 && tracks != null)
+            {
+                Assert.True(mix.walkWeight > 0.9f, $"walking at {mix.groundSpeed}, the walk shows: {mix.walkWeight}");
+                Assert.Equal(mix.walkWeight, tracks[mix.walkTrack]!.weight);
+            }
             Vec3 c = cam.node.position;
             Assert.True(!Physics.CheckSphere(c, 0.05f, GameLayers.CameraProbe), $"camera inside something at frame {frame}: {c}");
             Vec3 toAvatar = avatar.position - c;
@@ -33,7 +42,8 @@ public class AvatarSceneTests : GameTest
             Assert.True(Vec3.Dot(toAvatar, cam.node.forward) > 0f, "the camera looks towards the avatar");
         }
         Input.FeedKeyUp("w");
-        Step();
+        Step(30);
+        Assert.True(mix.walkWeight < 0.2f, $"stopped, back to the idle: {mix.walkWeight}");
         Vec3 moved = avatar.position - start;
         Assert.True(new Vec3(moved.x, 0, moved.z).magnitude > 4f, $"moved {moved}");
         Assert.True(moved.x > 0.5f, "turned right and walked that way");

@@ -111,4 +111,15 @@ public class WalkTests : AvatarTest
         walk.enabled = true;
         Assert.Equal(200f, walk.bodyRotation, 2);
     }
+
+    [Fact]
+    public void The_body_moves_in_the_frame_the_key_arrives()
+    {
+        BuildWorld();
+        Step(10);
+        float z = avatar.node.position.z;
+        Input.FeedKeyDown("w");
+        Step();
+        Assert.True(avatar.node.position.z > z, "moved in the first frame");
+    }
 }
