@@ -29,6 +29,8 @@ public sealed class ClipShowcase : Component
     {
         anim = GetComponentInChildren<Animation>();
         if (anim == null) { Debug.LogWarning($"ClipShowcase on {name}: no animation below it"); return; }
+        // The animation may start after this does; its own first clip must not take over the layer.
+        anim.playAutomatically = false;
         var list = new List<string>();
         if (clipNames.Length > 0)
         {
