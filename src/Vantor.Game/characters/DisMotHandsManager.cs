@@ -1,0 +1,97 @@
+namespace Vantor.Game;
+
+/// <summary>
+/// The wheelchair user's hands, back and head while the chair moves: hands on the push rims and the push
+/// track following the chair's speed when the chair drives itself or goes down the stairs, hands at rest
+/// otherwise, and the back turned against the tilt of the body so the person sits upright.
+/// </summary>
+public class DisMotHandsManager : Component
+{
+    public Node? leftHandNormalControl, rightHandNormalControl;
+    public Node? leftHandWheelControl, rightHandWheelControl;
+    /// <summary>Three spine bones, lowest first.</summary>
+    public Node[] backChain = Array.Empty<Node>();
+    /// <summary>The node whose tilt the back makes up for.</summary>
+    public Node? body;
+    public string pushTrack = "PushWheel";
+
+    [NonSerialized] public Quat startBodyRotation = Quat.identity;
+    [NonSerialized] public IKBodyManager? handsIK;
+    [NonSerialized] public AnimationState? pushWheel;
+    [NonSerialized] public float differenceRotation, lerpTime;
+    /// <summary>The head's sideways look offset that keeps the gaze level while the body tilts.</summary>
+    [NonSerialized] public float headOffsetY;
+    /// <summary>The chair's signed ground speed, forward positive.</summary>
+    [NonSerialized] public float signedSpeed;
+
+    Vec3 lastPosition, smoothedVelocity;
+
+    protected override void Start()
+    {
+        handsIK = GetComponent<IKBodyManager>();
+        var anim = GetComponentInChildren<Animation>();
+        pushWheel = anim?[pushTrack];
+        if (pushWheel != null)
+        {
+            pushWheel.enabled = false;
+            pushWheel.wrapMode = WrapMode.Loop;
+            pushWheel.normalizedSpeed = 1f;
+        }
+        if (body != null) startBodyRotation = body.localRotation;
+        lastPosition = node.position;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        for (int i = 0; i < backChain.Length && i < 3; i++)
+            backChain[i].localRotation = Quat.AngleAxis(differenceRotation, Vec3.forward) * backChain[i].localRotation;
+        differenceRotation = body == null ? 0f : Quat.Angle(startBodyRotation, body.localRotation) / 0.9f;
+        headOffsetY = differenceRotation / -40f;
+        for (int i = 0; i < backChain.Length && i < 3; i++)
+            backChain[i].localRotation = Quat.AngleAxis(-differenceRotation, Vec3.forward) * backChain[i].localRotation;
+
+        // The chair's own motion stands in for its wheels' turning speed.
+        Vec3 v = dt > 0f ? (node.position - lastPosition) / dt : Vec3.zero;
+        lastPosition = node.position;
+        smoothedVelocity += (v - smoothedVelocity) * Math.Clamp(10f * dt, 0f, 1f);
+        float sign = smoothedVelocity.sqrMagnitude > 1e-8f && Vec3.Angle(node.forward, smoothedVelocity) > 90f ? -1f : 1f;
+        signedSpeed = sign * v.magnitude;
+
+        if (!WheelChairManager.IsInstanceSet() || pushWheel == null) return;
+        switch (WheelChairManager.Instance!.CurrentState)
+        {
+            case WheelChairManager.WheelChairState.Follow:
+            case WheelChairManager.WheelChairState.ReachPoint:
+            {
+                HandsOnWheels();
+                float phase = pushWheel.normalizedTime - MathF.Floor(pushWheel.normalizedTime);
+                pushWheel.normalizedSpeed = phase > 0.5f ? (signedSpeed < -0.1f ? -1f : 1f) : Math.Clamp(signedSpeed, -1f, 1f);
+                break;
+            }
+            case WheelChairManager.WheelChairState.InStair:
+                HandsOnWheels();
+                lerpTime += (Math.Clamp(signedSpeed / 3f, 0f, 1f) - lerpTime) * Math.Clamp(2f * dt, 0f, 1f);
+                pushWheel.normalizedTime = lerpTime;
+                pushWheel.speed = 0f;
+                break;
+            default:
+                if (pushWheel.enabled)
+                {
+                    pushWheel.normalizedTime = 0f;
+                    pushWheel.enabled = false;
+                    handsIK?.ChangeHandsTarget(leftHandNormalControl, rightHandNormalControl);
+                }
+                break;
+        }
+    }
+
+    void HandsOnWheels()
+    {
+        if (pushWheel!.enabled) return;
+        pushWheel.normalizedTime = 0f;
+        pushWheel.enabled = true;
+        pushWheel.weight = 1f;
+        handsIK?.ChangeHandsTarget(leftHandWheelControl, rightHandWheelControl);
+    }
+}
