@@ -90,6 +90,34 @@ public partial class MenuManager
 
         internal Rect ActivateRect => activateRect;
 
+        /// <summary>Where entry i is drawn: its hit rectangle (screen, from the top), its centre (y up from the bottom) and size.</summary>
+        Rect EntryRect(int i, float midPos, float rotation, out float a, out float y, out float h)
+        {
+            var p = Utility.CirclePosition(new Vec3(midPos, screenH / 2f, 0f), 0.65f * screenH, rotation + 30f, 60f, menuButtons.Length, i);
+            a = p.x; y = p.y;
+            h = screenH * relDim / 10f;
+            if (!menuButtons[i].selectable) h *= 0.5f;
+            return new Rect(a - h / 2f, screenH - (y + h / 2.2f), 0.5f * screenH, h);
+        }
+
+        /// <summary>
+        /// Takes the selection from the pointer now, for a press that comes after the arrow keys chose another entry
+        /// while the pointer rested: the press acts on what is under it.
+        /// </summary>
+        internal void SelectUnderPointer(float midPos)
+        {
+            var mouse = Input.mousePositionGui;
+            for (int i = 0; i < menuButtons.Length; i++)
+            {
+                if (menuButtons[i].buttonType == ButtonType.Separator || !menuButtons[i].selectable) continue;
+                var hit = EntryRect(i, midPos, 0f, out _, out _, out _);
+                if (!hit.Contains(mouse)) continue;
+                selectedItem = i;
+                activateRect = hit;
+                return;
+            }
+        }
+
         /// <summary>
         /// Draws the entries on their arc, turned by <paramref name="rotation"/> degrees, and takes the selection from
         /// the pointer when it moves; <paramref name="newButton"/> gets the new-entry mark (−1 for none).
@@ -103,17 +131,12 @@ public partial class MenuManager
             bool windowShown = actualInfoWindow != null;
             var mouse = Input.mousePositionGui;
             int n = menuButtons.Length;
-            var centre = new Vec3(midPos, screenH / 2f, 0f);
             for (int i = 0; i < n; i++)
             {
                 var b = menuButtons[i];
                 if (b.buttonType == ButtonType.Separator) continue;
-                Vec3 p = Utility.CirclePosition(centre, 0.65f * screenH, rotation + 30f, 60f, n, i);
-                float a = p.x, y = p.y;
-                float h = screenH * relDim / 10f;
-                if (!b.selectable) h *= 0.5f;
-                float top = screenH - (y + h / 2.2f);
-                var hit = new Rect(a - h / 2f, top, 0.5f * screenH, h);
+                var hit = EntryRect(i, midPos, rotation, out float a, out float y, out float h);
+                float top = hit.y;
                 if (pointer && b.selectable && !windowShown && hit.Contains(mouse))
                 {
                     selectedItem = i;
@@ -396,7 +419,9 @@ public partial class MenuManager
                 if (Input.GetKeyDown("Return") || Input.GetKeyDown("Keypad Enter")) ReturnOnMenu(menu);
                 else if (Input.GetKeyDown("Right")) EnterFace();
             }
-            if (PrimaryPress() && menu.IsActualButtonActivable())
+            bool press = PrimaryPress();
+            if (press && oldMenu == null) menu.SelectUnderPointer(MenuMidPos);
+            if (press && menu.IsActualButtonActivable())
             {
                 PlayButtonSound();
                 ActivateMenuItem();
@@ -638,11 +663,14 @@ public partial class MenuManager
         DrawCentred(actualMenu?.title ?? menuTitle, 0.13f * screenH, screenH / 2f, 0.24f * screenH, Color.white);
     }
 
+    /// <summary>The centre of the menu arcs, left of the screen.</summary>
+    static float MenuMidPos => -0.31f * screenH;
+
     void DrawMenus()
     {
         var menu = actualMenu;
         if (menu == null) return;
-        float midPos = -0.31f * screenH;
+        float midPos = MenuMidPos;
         if (oldMenu != null)
         {
             float h = menu.depthLevel < oldMenu.depthLevel ? -90f : 90f;

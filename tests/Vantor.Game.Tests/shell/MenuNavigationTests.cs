@@ -118,7 +118,7 @@ public class MenuNavigationTests : ShellTest
     [Fact]
     public void An_arrow_key_choice_lasts_until_the_pointer_moves_and_the_pointer_waits_for_the_profile()
     {
-        BootShell();
+        var shell = BootShell();
         var menu = MenuManager.actualMenu!;
         Key("Down");
         Step(60);
@@ -131,9 +131,14 @@ public class MenuNavigationTests : ShellTest
         ClickText(T("StartMenu_Play"));
         Assert.Same(menu, MenuManager.actualMenu);
         FacebookManager.isReady = true;
-        ClickText(T("StartMenu_Play"));
+        // The keys move the choice away from the resting pointer; a press still acts on what is under it.
+        Keys("Down", "Down");
+        Assert.Equal(3, menu.selectedItem);
+        Input.FeedMouseButton(0, true);
+        Step();
+        Input.FeedMouseButton(0, false);
         Step(40);
-        Assert.NotSame(menu, MenuManager.actualMenu);
+        Assert.Same(shell.selectDis, MenuManager.actualMenu);
     }
 
     [Fact]
@@ -150,6 +155,8 @@ public class MenuNavigationTests : ShellTest
         var discs = Gui.DrawList.Where(c => c.kind == GuiCommandKind.Image && c.texture?.name == "RedLittleCircle_On")
             .Select(c => MathF.Round(c.rect.width)).OrderBy(w => w).ToArray();
         Assert.Equal(new[] { 36f, 36f, 36f, 36f, 72f, 72f }, discs);
+        var locks = Gui.DrawList.Where(c => c.kind == GuiCommandKind.Image && c.texture?.name == "MenuIcon_Lock").Select(c => MathF.Round(c.rect.width));
+        Assert.Equal(new[] { 36f, 36f, 36f, 36f }, locks);
         Assert.Null(MenuManager.actualScreenFace);
         Assert.Equal(-1, shell.menuPlay_WC!.selectedItem);
         // The new-entry mark sits on the training until it is completed.
