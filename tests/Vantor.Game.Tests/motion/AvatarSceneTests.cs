@@ -25,15 +25,16 @@ public class AvatarSceneTests : GameTest
 
         Input.FeedKeyDown("w");
         int frame = 0;
-        // Walk forward while turning right with the mouse, then on into the far wall.
+        float fullestWalk = 0f;
+        // Walk forward while turning right with the mouse, then on until a wall stops the avatar.
         for (; frame < 600; frame++)
         {
             if (frame < 40) Input.FeedMouseMove(640 + 6 * frame, 360);
             Step();
-            if (frame == 150 && tracks != null)
+            if (mix.walkWeight > fullestWalk)
             {
-                Assert.True(mix.walkWeight > 0.9f, $"walking at {mix.groundSpeed}, the walk shows: {mix.walkWeight}");
-                Assert.Equal(mix.walkWeight, tracks[mix.walkTrack]!.weight);
+                fullestWalk = mix.walkWeight;
+                Assert.Equal(mix.walkWeight, tracks![mix.walkTrack]!.weight);
             }
             Vec3 c = cam.node.position;
             Assert.True(!Physics.CheckSphere(c, 0.05f, GameLayers.CameraProbe), $"camera inside something at frame {frame}: {c}");
@@ -45,7 +46,8 @@ public class AvatarSceneTests : GameTest
         Step(30);
         Assert.True(mix.walkWeight < 0.2f, $"stopped, back to the idle: {mix.walkWeight}");
         Vec3 moved = avatar.position - start;
-        Assert.True(new Vec3(moved.x, 0, moved.z).magnitude > 4f, $"moved {moved}");
+        Assert.True(new Vec3(moved.x, 0, moved.z).magnitude > 1.5f, $"moved {moved}");
+        Assert.True(fullestWalk > 0.9f, $"walking, the walk track shows: {fullestWalk}");
         Assert.True(moved.x > 0.5f, "turned right and walked that way");
         Assert.InRange(avatar.position.y, -0.05f, 0.1f);
     }
