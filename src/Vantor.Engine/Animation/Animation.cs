@@ -112,9 +112,10 @@ public sealed class AnimationState
 /// <summary>
 /// The clips of an animated object by name, each played by its own track. Tracks are mixed bone by bone:
 /// higher layers first, each layer taking up to the whole of the weight still left, tracks of one layer
-/// sharing theirs by weight; additive tracks then add their turn from their clip's first frame. A bone no
-/// track drives this frame goes back to its rest pose (the pose it had when the component first played), so
-/// late code (IK, head, jaw) can turn bones on top of the animation every frame without its changes piling up.
+/// sharing theirs by weight; additive tracks then add their turn from their clip's first frame. While any
+/// track plays, a bone that some clip names but no playing track drives goes back to its rest pose (the pose
+/// it had when the component first played), so late code (IK, head, jaw) can turn bones on top of the
+/// animation every frame without its changes piling up. With no track playing the bones are left alone.
 /// </summary>
 public class Animation : Component
 {
@@ -333,6 +334,10 @@ public class Animation : Component
     {
         if (orderDirty) SortOrder();
         if (bindingDirty) Bind();
+        // With nothing playing the bones are left where they are, as other code may be holding them.
+        bool any = false;
+        for (int k = 0; k < order.Count && !any; k++) any = order[k].enabled && order[k].weight > 0f;
+        if (!any) return;
         int nb = bones.Count;
         for (int b = 0; b < nb; b++) { left[b] = 1f; accRot[b] = default; accPos[b] = default; posWeight[b] = 0f; }
 

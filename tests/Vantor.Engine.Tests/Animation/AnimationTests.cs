@@ -265,17 +265,23 @@ public sealed class AnimationTests : EngineTest
         Assert.Equal(50f, YawOf(r.c), 1);
     }
 
-    [Fact]
-    public void A_disabled_animation_leaves_the_bones_to_other_code()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_animation_disabled_or_with_nothing_playing_leaves_the_bones_to_other_code(bool disableComponent)
     {
         var r = new Rig();
         r.anim.AddClip(Hold("Turn", 30f, "A"), "Turn");
         r.anim.Play("Turn");
         Step(2);
-        r.anim.enabled = false;
+        if (disableComponent) r.anim.enabled = false; else r.anim.Stop();
         r.a.localRotation = Yaw(75f);
         Step(3);
         Assert.Equal(75f, YawOf(r.a), 1);
+        r.anim.enabled = true;
+        r.anim.Play("Turn");
+        Step(1);
+        Assert.Equal(30f, YawOf(r.a), 1);
     }
 
     [Fact]
