@@ -165,18 +165,47 @@ public sealed class CharacterAssets : IAssetGenerator
 
     static Part Wheel(string name, V pos, float diameter, float width, bool rim)
     {
-        // A cylinder turned onto its side: the axle runs along x.
+        // The axle runs along x. Small wheels are solid; the big ones are rings on spokes, so they read as wheelchair wheels.
         var w = new Part { Name = name, Position = pos };
         var turn = Q.Axis(90, new V(0, 0, 1));
-        w.Add(new Part { Name = "Tyre", Shape = "Cylinder", Size = new V(diameter, width, diameter), Rotation = turn, Material = Mat + "Tyre" });
-        w.Add(new Part { Name = "Hub", Shape = "Cylinder", Size = new V(diameter * 0.82f, width * 1.2f, diameter * 0.82f), Rotation = turn, Material = Mat + "ChairFrame" });
-        if (rim)
+        if (!rim)
         {
-            float side = pos.X < 0 ? -1f : 1f;
-            w.Add(new Part { Name = "HandRim", Shape = "Cylinder", Size = new V(diameter * 0.86f, 0.012f, diameter * 0.86f), Position = new V(side * (width * 0.5f + 0.03f), 0, 0), Rotation = turn, Material = Mat + "ChairFrame" });
-            w.Add(new Part { Name = "HandRimInner", Shape = "Cylinder", Size = new V(diameter * 0.78f, 0.014f, diameter * 0.78f), Position = new V(side * (width * 0.5f + 0.03f), 0, 0), Rotation = turn, Material = Mat + "Tyre" });
+            w.Add(new Part { Name = "Tyre", Shape = "Cylinder", Size = new V(diameter, width, diameter), Rotation = turn, Material = Mat + "Tyre" });
+            w.Add(new Part { Name = "Hub", Shape = "Cylinder", Size = new V(diameter * 0.6f, width * 1.2f, diameter * 0.6f), Rotation = turn, Material = Mat + "ChairFrame" });
+            return w;
         }
+        float r = diameter * 0.5f;
+        w.Add(Ring("Tyre", V.Zero, r - 0.018f, 0.036f, 20, Mat + "Tyre"));
+        w.Add(Ring("Rim", V.Zero, r - 0.042f, 0.016f, 20, Mat + "ChairFrame"));
+        w.Add(new Part { Name = "Hub", Shape = "Cylinder", Size = new V(0.07f, width * 1.6f, 0.07f), Rotation = turn, Material = Mat + "ChairFrame" });
+        for (int k = 0; k < 6; k++)
+            w.Add(new Part { Name = $"Spoke{k}", Shape = "Box", Size = new V(0.006f, 2f * (r - 0.045f), 0.006f), Rotation = Q.Axis(k * 30f, new V(1, 0, 0)), Material = Mat + "ChairFrame" });
+        float side = pos.X < 0 ? -1f : 1f;
+        var hand = Ring("HandRim", new V(side * (width * 0.5f + 0.035f), 0, 0), r * 0.84f, 0.016f, 20, Mat + "ChairFrame");
+        for (int k = 0; k < 4; k++)
+        {
+            float th = (k * 90f + 45f) * MathF.PI / 180f;
+            hand.Add(new Part { Name = $"Stay{k}", Shape = "Box", Size = new V(0.04f, 0.008f, 0.008f), Position = new V(-side * 0.02f, r * 0.84f * MathF.Cos(th), r * 0.84f * MathF.Sin(th)), Material = Mat + "ChairFrame" });
+        }
+        w.Add(hand);
         return w;
+    }
+
+    /// <summary>A ring about the x axis, made of short capsules laid end to end round it.</summary>
+    static Part Ring(string name, V center, float radius, float thickness, int segments, string mat)
+    {
+        var ring = new Part { Name = name, Position = center };
+        float seg = 2f * MathF.PI * radius / segments;
+        for (int k = 0; k < segments; k++)
+        {
+            float deg = 360f * k / segments, th = deg * MathF.PI / 180f;
+            ring.Add(new Part
+            {
+                Name = $"{name}{k}", Shape = "Capsule", Size = new V(thickness, seg + thickness, thickness),
+                Position = new V(0, radius * MathF.Cos(th), radius * MathF.Sin(th)), Rotation = Q.Axis(deg + 90f, new V(1, 0, 0)), Material = mat,
+            });
+        }
+        return ring;
     }
 
     static Part Bar(string name, V from, V to, float d, string mat)

@@ -80,10 +80,10 @@ public sealed class Build
         pelvis.Add(M("Hips", "Sphere", new(1, 1, 1), new(0, -0.02f, 0), o.Bottom, new V(Woman ? 0.36f : 0.33f, 0.24f, 0.23f)));
         if (o.Skirt) pelvis.Add(M("Skirt", "Cylinder", new(1, 1, 1), new(0, -0.17f, 0.005f), o.Bottom, new V(0.42f, 0.34f, 0.32f)));
         var spine = pelvis.Add(B("Bip001 Spine"));
-        spine.Add(M("Belly", "Capsule", new(1, 1.5f, 1), new(0, 0.07f, 0.005f), o.Top, new V(Woman ? 0.27f : 0.3f, 0.2f, 0.2f)));
+        spine.Add(M("Belly", "Cylinder", new(1, 1, 1), new(0, 0.07f, 0.005f), o.Top, new V(Woman ? 0.27f : 0.3f, 0.24f, 0.2f)));
         var spine1 = spine.Add(B("Bip001 Spine1"));
         spine1.Add(M("Chest", "Capsule", new(1, 1.45f, 1), new(0, 0.09f, 0.005f), o.Top, new V(Woman ? 0.3f : 0.34f, 0.21f, 0.22f)));
-        if (Woman) spine1.Add(M("Bust", "Sphere", new(1, 1, 1), new(0, 0.1f, 0.06f), o.Top, new V(0.27f, 0.13f, 0.14f)));
+        if (Woman) spine1.Add(M("Bust", "Sphere", new(1, 1, 1), new(0, 0.1f, 0.055f), o.Top, new V(0.24f, 0.12f, 0.13f)));
         var spine2 = spine1.Add(B("Bip001 Spine2"));
         spine2.Add(M("Shoulders", "Capsule", new(1, 1, 1), new(0, 0.09f, -0.005f), o.Top, new V(Woman ? 0.2f : 0.22f, Woman ? 0.38f : 0.45f, 0.2f), Q.Axis(90, new V(0, 0, 1))));
         var neck = spine2.Add(B("Bip001 Neck"));
@@ -104,19 +104,19 @@ public sealed class Build
         face.Add(M("EarR", "Sphere", new(1, 1, 1), new(0.095f, 0.105f, 0), o.Skin, new V(0.03f, 0.06f, 0.04f)));
         face.Add(M("EyeL", "Sphere", new(1, 1, 1), new(-0.038f, 0.125f, 0.093f), CharacterAssets.Eye, new V(0.028f, 0.03f, 0.02f)));
         face.Add(M("EyeR", "Sphere", new(1, 1, 1), new(0.038f, 0.125f, 0.093f), CharacterAssets.Eye, new V(0.028f, 0.03f, 0.02f)));
-        face.Add(M("BrowL", "Box", new(0.045f, 0.012f, 0.014f), new(-0.04f, 0.148f, 0.097f), o.Hair, null, Q.Axis(-6, new V(0, 0, 1))));
-        face.Add(M("BrowR", "Box", new(0.045f, 0.012f, 0.014f), new(0.04f, 0.148f, 0.097f), o.Hair, null, Q.Axis(6, new V(0, 0, 1))));
+        face.Add(M("BrowL", "Box", new(0.045f, 0.012f, 0.014f), new(-0.04f, 0.148f, 0.097f), o.Hair, null, Q.Axis(7, new V(0, 0, 1))));
+        face.Add(M("BrowR", "Box", new(0.045f, 0.012f, 0.014f), new(0.04f, 0.148f, 0.097f), o.Hair, null, Q.Axis(-7, new V(0, 0, 1))));
         var jaw = head.Add(B("Bip001 Mouth"));
         jaw.Tag = "Mouth";
         var chin = jaw.Add(new Part { Name = "Chin", Rotation = JawWorld.Inverse });
-        chin.Add(M("Jaw", "Sphere", new(1, 1, 1), new(0, -0.015f, 0.045f), o.Skin, new V(0.15f, 0.075f, 0.13f)));
-        chin.Add(M("Lips", "Box", new(0.05f, 0.009f, 0.012f), new(0, 0.006f, 0.106f), CharacterAssets.Lips));
+        chin.Add(M("Jaw", "Sphere", new(1, 1, 1), new(0, -0.012f, 0.035f), o.Skin, new V(0.135f, 0.065f, 0.115f)));
+        chin.Add(M("Lips", "Box", new(0.046f, 0.008f, 0.01f), new(0, 0.004f, 0.098f), CharacterAssets.Lips));
 
         foreach (var side in new[] { "L", "R" })
         {
             float sx = side == "L" ? -1f : 1f;
             var clav = spine2.Add(B($"Bip001 {side} Clavicle"));
-            clav.Add(M($"Shoulder{side}", "Sphere", new(1, 1, 1), new(sx * (Woman ? 0.12f : 0.14f), -0.01f, 0), o.Top, new V(0.13f, 0.13f, 0.13f)));
+            clav.Add(M($"Shoulder{side}", "Sphere", new(1, 1, 1), new(sx * (Woman ? 0.12f : 0.14f), -0.01f, 0), o.Top, new V(0.115f, 0.115f, 0.115f)));
             var upper = clav.Add(B($"Bip001 {side} UpperArm"));
             upper.Add(M($"Sleeve{side}", "Capsule", new(1, 1, 1), new(0, -0.13f * k, 0), o.Top, new V(Woman ? 0.085f : 0.1f, 0.33f * k, Woman ? 0.085f : 0.1f)));
             var fore = upper.Add(B($"Bip001 {side} Forearm"));
@@ -125,7 +125,7 @@ public sealed class Build
             hand.Add(M($"Palm{side}", "Sphere", new(1, 1, 1), new(0, -0.055f, 0.005f), o.Skin, new V(0.045f, 0.11f, 0.085f)));
             hand.Add(M($"Thumb{side}", "Capsule", new(1, 1, 1), new(-sx * 0.0f, -0.04f, 0.04f), o.Skin, new V(0.025f, 0.06f, 0.025f), Q.Axis(-30, new V(1, 0, 0))));
             var thigh = pelvis.Add(B($"Bip001 {side} Thigh"));
-            thigh.Add(M($"Thigh{side}", "Capsule", new(1, 1, 1), new(0, -0.2f * k, 0), o.Bottom, new V(Woman ? 0.15f : 0.16f, 0.5f * k, Woman ? 0.15f : 0.16f)));
+            thigh.Add(M($"Thigh{side}", "Capsule", new(1, 1, 1), new(0, -0.2f * k, 0), o.Skirt ? o.Skin : o.Bottom, new V(Woman ? 0.15f : 0.16f, 0.5f * k, Woman ? 0.15f : 0.16f)));
             var calf = thigh.Add(B($"Bip001 {side} Calf"));
             calf.Add(M($"Shin{side}", "Capsule", new(1, 1, 1), new(0, -0.2f * k, 0), o.Skirt ? o.Skin : o.Bottom, new V(Woman ? 0.105f : 0.12f, 0.48f * k, Woman ? 0.105f : 0.12f)));
             var foot = calf.Add(B($"Bip001 {side} Foot"));
