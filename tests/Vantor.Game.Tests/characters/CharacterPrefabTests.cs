@@ -95,7 +95,8 @@ public class CharacterPrefabTests : GameTest
         Assert.NotNull(user.node.Find("AvatarPlace")!.sceneObject.GetComponent<Collider>());
         foreach (var part in new[] { "WheelChair/WheelL/HandRim", "WheelChair/WheelR/HandRim", "WheelChair/CastorL", "WheelChair/CastorR", "WheelChair/LeftPushHandle", "WheelChair/RightPushHandle" })
             Assert.True(user.node.Find(part) != null, $"wheelchair: no {part}");
-        foreach (var part in new[] { "Frame", "Frame/SwingWheels", "Frame/LeftHandle", "Frame/RightHandle" })
+        Assert.NotNull(chair.node.Find("AvatarPlace")!.sceneObject.GetComponent<Collider>());
+        foreach (var part in new[] { "EvaChair", "EvaChair/LittleWheels", "EvaChair/LeftHandle", "EvaChair/RightHandle" })
             Assert.True(chair.node.Find(part) != null, $"evacuation chair: no {part}");
     }
 
@@ -104,12 +105,12 @@ public class CharacterPrefabTests : GameTest
     {
         var chair = SceneBuilder.InstantiatePrefab("EvacuationChair");
         var anim = chair.GetComponent<Animation>()!;
-        var wheels = chair.node.Find("Frame/SwingWheels")!;
+        var wheels = chair.node.Find("EvaChair/LittleWheels")!;
         float before = wheels.position.y;
         anim.Play("ChairTilt");
         Step(150);
         Assert.True(anim.IsPlaying("ChairTilt"));
-        Assert.True(chair.node.Find("Frame")!.localEulerAngles.x is > 300f and < 340f, "the frame does not tip back");
+        Assert.True(chair.node.Find("EvaChair")!.localEulerAngles.x is > 300f and < 340f, "the frame does not tip back");
         Assert.True(wheels.position.y > before + 0.1f, "the front wheels stay on the floor");
     }
 

@@ -256,8 +256,8 @@ public sealed class CharacterAssets : IAssetGenerator
         var root = new Part { Name = "EvacuationChair" };
         root.ExtraComponents.Add("type: Animation\nclips:\n  - animations/Chair/ChairTilt\nplayAutomatically: false");
         string f = Mat + "RedFrame", seat = Mat + "ChairSeat", metal = Mat + "ChairFrame";
-        // The frame turns about the rear axle to tip the chair back onto its tracks for the stairs.
-        var frame = root.Add(new Part { Name = "Frame", Position = new V(0, 0.08f, -0.3f) });
+        // The chair model (its frame) turns about the rear axle to tip the chair back onto its tracks for the stairs.
+        var frame = root.Add(new Part { Name = "EvaChair", Position = new V(0, 0.08f, -0.3f) });
         frame.Add(new Part { Name = "Seat", Shape = "Box", Size = new V(0.44f, 0.04f, 0.4f), Position = new V(0, 0.42f, 0.25f), Material = seat });
         frame.Add(new Part { Name = "Backrest", Shape = "Box", Size = new V(0.42f, 0.5f, 0.03f), Position = new V(0, 0.76f, 0.03f), Rotation = Q.Axis(-6, new V(1, 0, 0)), Material = seat });
         frame.Add(new Part { Name = "Footrest", Shape = "Box", Size = new V(0.36f, 0.03f, 0.14f), Position = new V(0, 0.06f, 0.55f), Material = metal });
@@ -274,12 +274,15 @@ public sealed class CharacterAssets : IAssetGenerator
         frame.Add(Bar("TopHandle", new V(-0.24f, 1.14f, -0.07f), new V(0.24f, 1.14f, -0.07f), 0.035f, seat));
         frame.Add(Bar("ExtendedHandle", new V(0, 1.14f, -0.07f), new V(0, 1.32f, -0.14f), 0.03f, metal));
         // The small front wheels swing up out of the way on the stairs.
-        var swing = frame.Add(new Part { Name = "SwingWheels", Position = new V(0, 0.06f, 0.5f) });
+        var swing = frame.Add(new Part { Name = "LittleWheels", Position = new V(0, 0.06f, 0.5f) });
         foreach (float s in new[] { -1f, 1f })
         {
             swing.Add(Bar("SwingArm" + (s < 0 ? "L" : "R"), new V(0.2f * s, 0, 0), new V(0.2f * s, -0.04f, 0.12f), 0.02f, metal));
             swing.Add(Wheel("FrontWheel" + (s < 0 ? "L" : "R"), new V(0.2f * s, -0.05f, 0.13f), 0.1f, 0.03f, false));
         }
+        // Where the avatar stands to push it.
+        var place = root.Add(new Part { Name = "AvatarPlace", Position = new V(0, 0.9f, -0.95f) });
+        place.ExtraComponents.Add("type: BoxCollider\nisTrigger: true\nsize: [0.6, 1.8, 0.5]");
         // The wheelchair user's seated posture on this chair, hidden: the seating blend moves the person onto it bone by bone.
         var posture = Woman.Skeleton("Man_A", OutfitOf(Woman, 1, false), ClipBook.SeatedTucked(), hidden: true);
         posture.Position = new V(0, 0.02f, 0.12f);
@@ -291,7 +294,7 @@ public sealed class CharacterAssets : IAssetGenerator
     {
         var sb = new StringBuilder("# The evacuation chair tips back onto its tracks while its front wheels fold up.\nlength 2\nwrap ClampForever\nframeRate 15\n");
         var inv = System.Globalization.CultureInfo.InvariantCulture;
-        foreach (var (bone, angle) in new[] { ("Frame", 32f), ("Frame/SwingWheels", 100f) })
+        foreach (var (bone, angle) in new[] { ("EvaChair", 32f), ("EvaChair/LittleWheels", 100f) })
         {
             sb.Append("bone ").Append(bone).Append('\n');
             for (int i = 0; i <= 30; i++)
