@@ -122,4 +122,23 @@ public class WalkTests : AvatarTest
         Step();
         Assert.True(avatar.node.position.z > z, "moved in the first frame");
     }
+
+    [Fact]
+    public void A_finger_on_the_pad_walks_the_avatar_the_way_it_drags()
+    {
+        BuildWorld();
+        walk.joystick = new SceneObject("Pad").AddComponent<JoystickManager>();
+        Step(10);
+        Input.FeedTouchBegin(0, 200, 500);
+        Step();
+        Input.FeedTouchMove(0, 200 + 90, 500 - 90); // up and to the right, past the rim
+        Step(60);
+        Vec3 p = avatar.node.position;
+        Assert.True(p.z > 0.5f && p.x > 0.5f, $"walked forward and to the right: {p}");
+        Input.FeedTouchEnd(0);
+        Step(3);
+        Vec3 stopped = avatar.node.position;
+        Step(10);
+        Assert.True(Vec3.Distance(stopped, avatar.node.position) < 0.02f, "lifting the finger stops the walk");
+    }
 }
