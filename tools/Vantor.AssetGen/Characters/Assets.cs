@@ -449,7 +449,7 @@ public sealed class CharacterAssets : IAssetGenerator
         {
             var (prefab, baseClip, clips) = row[i];
             // The chair stands side on and is longer than a person is wide.
-            float x = x0 + i * spacing + (prefab == "EvacuationChair" ? 0.3f : 0f);
+            float x = x0 + i * spacing + (prefab == "EvacuationChair" ? 0.45f : 0f);
             if (prefab == "BlindPerson")
             {
                 // A stool under the seated pose, so sitting down reads as sitting on something.
