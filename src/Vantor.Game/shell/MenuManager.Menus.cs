@@ -344,7 +344,7 @@ public partial class MenuManager
     {
         menu.AddButton(new MenuButton(T("CommandsMenu_Move"), ButtonType.ScreenFace, Icon("Menu/MenuIcon_Move"), new GuideMov(), true));
         menu.AddButton(new MenuButton(T("CommandsMenu_Interact"), ButtonType.ScreenFace, Icon("Menu/MenuIcon_Interact"), new GuideInt(), true));
-        menu.AddButton(new MenuButton(T("CommandsMenu_QTE"), ButtonType.ScreenFace, Icon("Menu/MenuIcon_Special"), new GuideQTE(), true));
+        menu.AddButton(new MenuButton(T("CommandsMenu_QTE"), ButtonType.ScreenFace, Icon("Menu/MenuIcon_QuickEvents"), new GuideQTE(), true));
         menu.AddButton(new MenuButton("", ButtonType.Separator, null, null, true));
         menu.AddButton(new MenuButton(T("Menu_Back"), ButtonType.Menu, back, backTo, true));
     }

@@ -30,7 +30,7 @@ internal sealed class MenuIconPictures : IAssetGenerator
             ("Menu/MenuIcon_HighFire", Pictograms.SeriousFire),
             ("Menu/MenuIcon_Move", Pictograms.Move),
             ("Menu/MenuIcon_Interact", Pictograms.Interact),
-            ("Menu/MenuIcon_Special", Pictograms.Bolt),
+            ("Menu/MenuIcon_QuickEvents", Pictograms.Bolt),
             ("Menu/MenuIcon_Commands", Pictograms.Mouse),
         ];
 
