@@ -17,6 +17,8 @@ public static class World
     internal static readonly CallbackList contactList = new(4);
 
     static readonly List<Component> startPending = new();
+    // Mirrors startPending so that queueing stays cheap when a scene of thousands of components wakes at once.
+    static readonly HashSet<Component> startQueued = new(ReferenceEqualityComparer.Instance);
     static Component[] startBuffer = new Component[64];
     static readonly List<SceneObject> destroyQueue = new();
     static readonly List<Component> componentDestroyQueue = new();
@@ -93,7 +95,7 @@ public static class World
         if (live)
         {
             Safe(c, static x => x.OnEnable());
-            if (!c.started) { if (!startPending.Contains(c)) startPending.Add(c); }
+            if (!c.started) { if (startQueued.Add(c)) startPending.Add(c); }
             else AddToLists(c);
         }
         else
@@ -128,6 +130,7 @@ public static class World
             if (startBuffer.Length < n) startBuffer = new Component[Math.Max(n, startBuffer.Length * 2)];
             startPending.CopyTo(startBuffer);
             startPending.Clear();
+            startQueued.Clear();
             for (int i = 0; i < n; i++)
             {
                 var c = startBuffer[i];
@@ -208,7 +211,7 @@ public static class World
     public static void Reset()
     {
         foreach (var o in all) { o.destroyed = true; foreach (var c in o.components) c.destroyed = true; }
-        roots.Clear(); all.Clear(); startPending.Clear();
+        roots.Clear(); all.Clear(); startPending.Clear(); startQueued.Clear();
         fixedList.Clear(); updateList.Clear(); lateList.Clear(); guiList.Clear(); contactList.Clear();
         destroyQueue.Clear(); componentDestroyQueue.Clear(); delayedDestroy.Clear();
         batchObjects.Clear(); batchDepth = 0;
