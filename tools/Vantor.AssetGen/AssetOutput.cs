@@ -54,6 +54,17 @@ public sealed class AssetOutput : IDisposable
         WriteBytes(PathFor(resource, ".png"), data.ToArray());
     }
 
+    /// <summary>Stores a text file (scene, prefab, material) at a path under assets/, with Unix line ends.</summary>
+    public void WriteText(string relativePath, string text)
+    {
+        if (relativePath.Length == 0 || relativePath.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(relativePath))
+        {
+            throw new ArgumentException($"bad asset path '{relativePath}'", nameof(relativePath));
+        }
+
+        WriteBytes(Path.Combine(AssetsDir, relativePath.Replace('/', Path.DirectorySeparatorChar)), System.Text.Encoding.UTF8.GetBytes(text.Replace("\r\n", "\n")));
+    }
+
     /// <summary>Stores bytes made elsewhere (an encoded sound) as resource + extension.</summary>
     public void WriteFile(string resource, string extension, byte[] bytes) => WriteBytes(PathFor(resource, extension), bytes);
 

@@ -1,6 +1,7 @@
 using Vantor.AssetGen;
 using Vantor.AssetGen.Characters;
 using Vantor.AssetGen.Pictures;
+using Vantor.AssetGen.Places;
 using Vantor.AssetGen.Preview;
 using Vantor.AssetGen.Sounds;
 
@@ -26,6 +27,14 @@ var commands = new Dictionary<string, IAssetGenerator[]>(StringComparer.OrdinalI
     [
         new InterfaceSounds(),
         new MusicTracks(),
+    ],
+    ["places"] =
+    [
+        new PlacesTextures(),
+        new PlacesSigns(),
+        new PlacesMaterials(),
+        new PlacesKit(),
+        new LevelScenes(),
     ],
 };
 
