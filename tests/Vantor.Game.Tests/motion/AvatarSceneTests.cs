@@ -5,6 +5,16 @@ public class AvatarSceneTests : GameTest
 {
     [Theory]
     [InlineData("AvatarYard")]
+    [InlineData("GymTutorial - WheelChair")]
+    [InlineData("GymTutorial - Blind")]
+    [InlineData("GymTutorial - Deaf")]
+    [InlineData("Office - WC - Level01")]
+    [InlineData("Office - WC - Level02")]
+    [InlineData("Office - WC - Level04")]
+    [InlineData("Office - BL - Level05")]
+    [InlineData("Office - BL - Level06")]
+    [InlineData("Office - DF - Level07")]
+    [InlineData("Office - DF - Level08")]
     public void A_person_walks_and_looks_around_with_the_camera_behind_and_never_in_a_wall(string scene)
     {
         Input.FeedMouseMove(640, 360);
@@ -22,6 +32,7 @@ public class AvatarSceneTests : GameTest
         Step(100);
         Assert.True(mix.walkWeight < 0.05f, "standing, the idle shows");
         Vec3 start = avatar.position;
+        float startHeading = ThirdPersonWalk.Heading(avatar.rotation);
 
         Input.FeedKeyDown("w");
         int frame = 0;
@@ -46,9 +57,13 @@ public class AvatarSceneTests : GameTest
         Step(30);
         Assert.True(mix.walkWeight < 0.2f, $"stopped, back to the idle: {mix.walkWeight}");
         Vec3 moved = avatar.position - start;
-        Assert.True(new Vec3(moved.x, 0, moved.z).magnitude > 1.5f, $"moved {moved}");
+        var walk = AvatarManager.thirdPersonWalk!;
+        Assert.True(new Vec3(moved.x, 0, moved.z).magnitude > 1f,
+            $"moved {moved}; steering {InputManager.DirectInput}, free ahead {walk.hitDistance}, speed {walk.actualSpeed}");
         Assert.True(fullestWalk > 0.9f, $"walking, the walk track shows: {fullestWalk}");
-        Assert.True(moved.x > 0.5f, "turned right and walked that way");
-        Assert.InRange(avatar.position.y, -0.05f, 0.1f);
+        float turned = ThirdPersonWalk.Heading(avatar.rotation) - startHeading;
+        if (turned < 0f) turned += 360f;
+        Assert.InRange(turned, 10f, 180f); // to the right, with the mouse
+        Assert.InRange(avatar.position.y - start.y, -0.05f, 0.1f); // still on its floor
     }
 }

@@ -8,7 +8,8 @@ public class SceneLoadTests : PlacesTest
     {
         Load(scene);
         Step(2);
-        Assert.Empty(log);
+        // The managers that register as singletons say so; nothing else may be said.
+        Assert.DoesNotContain(log, l => !l.StartsWith("[Singleton] ") || l.Contains("already"));
 
         var camera = Camera.main;
         Assert.NotNull(camera);
@@ -30,7 +31,8 @@ public class SceneLoadTests : PlacesTest
             // Under the ceiling of the start's floor, with nothing solid in between.
             Assert.InRange(camera.node.position.y - At("Markers/AvatarStart").y, 1.2f, 2.6f);
             Physics.SyncTransforms();
-            Assert.False(Physics.Linecast(camera.node.position, start, out var hit), $"the view is blocked by {hit.collider?.sceneObject.name}");
+            // The avatar standing there is no obstruction.
+            Assert.False(Physics.Linecast(camera.node.position, start, out var hit, ~(1 << GameLayers.Characters)), $"the view is blocked by {hit.collider?.sceneObject.name}");
         }
         else
         {
