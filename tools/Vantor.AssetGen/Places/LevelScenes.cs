@@ -92,6 +92,9 @@ internal sealed class LevelScenes : IAssetGenerator
         return o;
     }
 
+    /// <summary>The play log of the attempt: every level carries one, so each attempt is recorded for later study.</summary>
+    private static Obj PlayLog() => new Obj("Play Log").With(new Comp("LogManager"));
+
     private static Obj Starts(V3 avatar, float avatarYaw, V3 person, float personYaw, V3 safe)
     {
         return new Obj("Markers")
@@ -115,6 +118,7 @@ internal sealed class LevelScenes : IAssetGenerator
             Obj.Of("OfficeBuilding", "Building"),
             Camera(level.Avatar, level.AvatarYaw),
             Starts(level.Avatar, level.AvatarYaw, level.Person, level.PersonYaw, safe),
+            PlayLog(),
         };
         var props = new Obj("LevelProps");
         if (level.Quake)
@@ -288,6 +292,7 @@ internal sealed class LevelScenes : IAssetGenerator
             Settings(indoorsBright: true),
             Obj.Of("Gym", "Gym"),
             Camera(avatar, 45),
+            PlayLog(),
             GymMarkers(avatar, 45, new V3(10f, 0, 12f), 200, new V3(9f, 0, 8.5f), 135),
             Marks(new V3(9f, 0, 8.5f), new V3(12.5f, 0, 6.5f), new V3(24.5f, 0, 6.5f), new V3(14f, 0, 17.5f), new V3(21.5f, 0, 17.6f)),
             new Obj("Targets")
@@ -322,6 +327,7 @@ internal sealed class LevelScenes : IAssetGenerator
             Settings(indoorsBright: true),
             Obj.Of("Gym", "Gym"),
             Camera(avatar, 45),
+            PlayLog(),
             GymMarkers(avatar, 45, new V3(9f, 0, 6.5f), 135, new V3(8f, 0, 9f), 135),
             Marks(new V3(8f, 0, 9f), new V3(15.5f, 0, 12.5f), new V3(20.5f, 0, 8f), new V3(24f, 0, 14.5f), new V3(22.5f, 0, 10.2f)),
             course,
@@ -336,6 +342,7 @@ internal sealed class LevelScenes : IAssetGenerator
             Settings(indoorsBright: true),
             Obj.Of("Gym", "Gym"),
             Camera(avatar, 40),
+            PlayLog(),
             GymMarkers(avatar, 40, new V3(13f, 0, 14f), 160, new V3(11f, 0, 9f), 120),
             Marks(new V3(11f, 0, 9f), new V3(16f, 0, 10f), new V3(20f, 0, 12f)),
             new Obj("Targets").Add(Marker("TargetPosDeaf", new V3(17.5f, 0, 11f), 240)),
