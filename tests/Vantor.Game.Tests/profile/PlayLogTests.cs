@@ -25,6 +25,14 @@ public class PlayLogTests : ProfileTest
         SceneManager.LoadSceneNow(Level);
     }
 
+    // The level's name is a real scene's too: later tests must load the file, not this stand-in.
+    public override void Dispose()
+    {
+        SceneManager.UnregisterBuilder(Level);
+        SceneManager.UnregisterBuilder("Elsewhere");
+        base.Dispose();
+    }
+
     static void Place<T>(string name, Vec3 at) where T : Component, new()
     {
         var o = new SceneObject(name);
