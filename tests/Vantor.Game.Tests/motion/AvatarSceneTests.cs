@@ -10,6 +10,7 @@ public class AvatarSceneTests : GameTest
     [InlineData("GymTutorial - Deaf")]
     [InlineData("Office - WC - Level01")]
     [InlineData("Office - WC - Level02")]
+    [InlineData("Office - WC - Level03")]
     [InlineData("Office - WC - Level04")]
     [InlineData("Office - BL - Level05")]
     [InlineData("Office - BL - Level06")]

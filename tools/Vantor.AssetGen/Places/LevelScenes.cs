@@ -22,7 +22,7 @@ internal sealed class LevelScenes : IAssetGenerator
         new("Office - WC - Level02", "A fire in the copy room upstairs. The wheelchair user is in the west single office, the avatar in the meeting room. The lift is not a way out, nor are the stairs for a wheelchair: the area of refuge at the east end of the corridor is.",
             new(22.2f, 3, 7.8f), 0, new(2.5f, 3, 15.5f), 180, Refuge: true, Fire: true, Quake: false),
         new("Office - WC - Level03", "A large earthquake. The wheelchair user is in the second single office upstairs, the avatar in the open-plan office; the way out goes down both flights, the chair tilted back step by step.",
-            new(12.5f, 3, 5.2f), 0, new(7.5f, 3, 15.5f), 180, Refuge: false, Fire: false, Quake: true),
+            new(14.1f, 3, 5.2f), 0, new(7.5f, 3, 15.5f), 180, Refuge: false, Fire: false, Quake: true),
         new("Office - WC - Level04", "A serious fire. The wheelchair user, too weak to push in the smoke, is in the east single office upstairs; the avatar starts in the west one. The evacuation chair waits in its cabinet by the top of the stairs.",
             new(2.5f, 3, 14.8f), 180, new(23f, 3, 15.5f), 180, Refuge: false, Fire: true, Quake: false),
         new("Office - BL - Level05", "A large earthquake. The blind person is in the meeting room; on the way to the stairs a cabinet has fallen into the corridor.",
