@@ -89,10 +89,38 @@ public sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>Remembers that the last window's OpenGL ran on the processor, so the next one opens without multisampling.</summary>
+    public const string SoftwareRendererKey = "Graphics.SoftwareRenderer";
+
+    /// <summary>Whether the open window smooths edges by multisampling.</summary>
+    public static bool Multisampled { get; private set; }
+
+    /// <summary>The OpenGL renderer of the open window, as the driver names it.</summary>
+    public static string RendererName { get; private set; } = "";
+
     bool OpenWindow()
     {
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Multisampling is free on a graphics card and costs about as much as the whole scene again on a
+        // processor rasteriser; which one we get is known only once a window is open.
+        bool wantSamples = Preferences.GetInt(SoftwareRendererKey) != 1;
+        if (!OpenWindowOnce(wantSamples)) return false;
+        RendererName = GlNative.Renderer();
+        bool software = GlNative.IsSoftware(RendererName);
+        if ((Preferences.GetInt(SoftwareRendererKey) == 1) != software) Preferences.SetInt(SoftwareRendererKey, software ? 1 : 0);
+        if (wantSamples && software)
+        {
+            Debug.Log($"OpenGL runs on the processor ({RendererName}): the window opens again without multisampling.");
+            Raylib.CloseWindow();
+            if (!OpenWindowOnce(false)) return false;
+        }
+        Multisampled = wantSamples && !software;
+        return true;
+    }
+
+    bool OpenWindowOnce(bool multisampled)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         RaylibLog.BeginOpening();
         Raylib.InitWindow(Math.Max(1, options.width), Math.Max(1, options.height), options.title);
         RaylibLog.EndOpening();

@@ -11,9 +11,25 @@ public abstract class DesktopTest : IDisposable
     protected readonly List<string> log = new();
     readonly Action<string> listener;
 
+    /// <summary>
+    /// One data folder for the whole run, never the person's own: the window remembers what kind of OpenGL it
+    /// found there, and a fresh folder per test would open every window twice on a processor rasteriser.
+    /// </summary>
+    protected static readonly string SharedDataDir = MakeSharedDataDir();
+
+    static string MakeSharedDataDir()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "vantor-window-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { } };
+        return dir;
+    }
+
     protected DesktopTest()
     {
         EngineState.ResetAll();
+        DataPaths.Override(SharedDataDir);
+        Preferences.Reload();
         DesktopHost.WorldRenderer = null;
         listener = l => { lock (log) log.Add(l); };
         Debug.lineWritten += listener;
@@ -24,6 +40,8 @@ public abstract class DesktopTest : IDisposable
         Debug.lineWritten -= listener;
         DesktopHost.WorldRenderer = null;
         EngineState.ResetAll();
+        DataPaths.Override(null);
+        Preferences.Reload();
     }
 
     /// <summary>The repository's assets folder, found by walking up from the test binaries.</summary>

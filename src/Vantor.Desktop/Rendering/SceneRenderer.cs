@@ -72,9 +72,6 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
     partial void UnloadMeshes();
     partial void ForgetMeshes();
 
-    static delegate* unmanaged<uint, void> glClear;
-    static bool glClearLooked;
-
     /// <summary>Objects drawn in the last frame, over all cameras.</summary>
     public int DrawnLastFrame { get; private set; }
 
@@ -268,21 +265,9 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
 
     static void ClearDepth(int x, int y, int w, int h)
     {
-        if (!glClearLooked)
-        {
-            glClearLooked = true;
-            string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
-                : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
-                : new[] { "libGL.so.1", "libGL.so", "libOpenGL.so.0" };
-            foreach (var n in names)
-                if (NativeLibrary.TryLoad(n, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var f))
-                { glClear = (delegate* unmanaged<uint, void>)f; break; }
-            if (glClear == null) Debug.LogWarning("glClear not found: cameras that clear only depth draw over the earlier ones' depth.");
-        }
-        if (glClear == null) return;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        glClear(GlDepthBufferBit);
+        GlNative.Clear(GlDepthBufferBit);
         Rlgl.DisableScissorTest();
     }
 
