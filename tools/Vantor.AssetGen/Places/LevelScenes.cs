@@ -6,7 +6,9 @@ namespace Vantor.AssetGen.Places;
 /// The thirteen scenes of the levels: the three gym lessons, the eight office levels and the two cut
 /// scenes. Each places its building, a main camera looking at the start, and marker objects the level's
 /// people, scripts and triggers take their places from: AvatarStart, PersonStart and SafePlace (the
-/// assembly point outside, or the area of refuge), plus the targets a lesson or level needs.
+/// assembly point outside, or the area of refuge), plus the targets a lesson or level needs. The lessons
+/// and office levels are played, so they also carry the player's avatar, its camera and input, and the
+/// play log (see <see cref="Played"/>); the cut scenes have no player.
 /// </summary>
 internal sealed class LevelScenes : IAssetGenerator
 {
@@ -92,8 +94,22 @@ internal sealed class LevelScenes : IAssetGenerator
         return o;
     }
 
-    /// <summary>The play log of the attempt: every level carries one, so each attempt is recorded for later study.</summary>
-    private static Obj PlayLog() => new Obj("Play Log").With(new Comp("LogManager"));
+    /// <summary>The player's avatar object; the camera manager finds what it follows by this name.</summary>
+    private const string AvatarName = "Avatar";
+
+    /// <summary>
+    /// Makes a scene playable from its avatar start: the avatar itself, the camera manager on the main camera
+    /// following it from the still view, the input switches and the on-screen pad that steer it, and the
+    /// play log that records the attempt for later study.
+    /// </summary>
+    private static List<Obj> Played(List<Obj> scene, V3 start, float yaw)
+    {
+        scene.Single(o => o.Tag == "MainCamera").With(new Comp("CameraManager").Set("target", AvatarName));
+        scene.Add(new Obj("Input").With(new Comp("InputManager")).With(new Comp("JoystickManager")));
+        scene.Add(Obj.Of("PlayerAvatar", AvatarName).At(start).Yaw(yaw));
+        scene.Add(new Obj("Play Log").With(new Comp("LogManager")));
+        return scene;
+    }
 
     private static Obj Starts(V3 avatar, float avatarYaw, V3 person, float personYaw, V3 safe)
     {
@@ -118,7 +134,6 @@ internal sealed class LevelScenes : IAssetGenerator
             Obj.Of("OfficeBuilding", "Building"),
             Camera(level.Avatar, level.AvatarYaw),
             Starts(level.Avatar, level.AvatarYaw, level.Person, level.PersonYaw, safe),
-            PlayLog(),
         };
         var props = new Obj("LevelProps");
         if (level.Quake)
@@ -144,7 +159,7 @@ internal sealed class LevelScenes : IAssetGenerator
             objects.Add(props);
         }
 
-        return objects;
+        return Played(objects, level.Avatar, level.AvatarYaw);
     }
 
     /// <summary>What an earthquake leaves: a cupboard fallen across the upper corridor, ceiling tiles and chairs knocked about.</summary>
@@ -278,6 +293,7 @@ internal sealed class LevelScenes : IAssetGenerator
     private static List<Obj> GymWheelChair()
     {
         var avatar = new V3(6f, 0, 5f);
+        const float yaw = 45;
         var lane = new Obj("Lane");
         for (var i = 0; i < 3; i++)
         {
@@ -287,13 +303,12 @@ internal sealed class LevelScenes : IAssetGenerator
 
         lane.Add(Obj.Of("Mattress", "FirstMattress").At(17.5f, 0, 5.5f).Yaw(-90));
         lane.Add(Obj.Of("Mattress", "SecondMattress").At(21.5f, 0, 5.5f).Yaw(-90));
-        return
+        return Played(
         [
             Settings(indoorsBright: true),
             Obj.Of("Gym", "Gym"),
-            Camera(avatar, 45),
-            PlayLog(),
-            GymMarkers(avatar, 45, new V3(10f, 0, 12f), 200, new V3(9f, 0, 8.5f), 135),
+            Camera(avatar, yaw),
+            GymMarkers(avatar, yaw, new V3(10f, 0, 12f), 200, new V3(9f, 0, 8.5f), 135),
             Marks(new V3(9f, 0, 8.5f), new V3(12.5f, 0, 6.5f), new V3(24.5f, 0, 6.5f), new V3(14f, 0, 17.5f), new V3(21.5f, 0, 17.6f)),
             new Obj("Targets")
                 .Add(Marker("TargetWheel", new V3(12f, 0, 9.5f), 90))
@@ -301,12 +316,13 @@ internal sealed class LevelScenes : IAssetGenerator
                 .Add(Target("ClosetTargetWheel", GymHall.ClosetSpot + new V3(-1.6f, 0, -1.2f), 90))
                 .Add(Target("ClosetTargetEC", GymHall.ClosetSpot + new V3(0, 0, -1.4f), 180)),
             lane,
-        ];
+        ], avatar, yaw);
     }
 
     private static List<Obj> GymBlind()
     {
         var avatar = new V3(6f, 0, 5f);
+        const float yaw = 45;
         var course = new Obj("Course");
         course.Add(Obj.Of("Cone", "Cone1").At(11f, 0, 9f));
         course.Add(Obj.Of("Cone", "Cone2").At(12f, 0, 11.5f));
@@ -322,30 +338,29 @@ internal sealed class LevelScenes : IAssetGenerator
         door.Rotation = door.Rotation!.Value with { Y = door.Rotation.Value.Y + 90 };
         course.Add(door);
         course.Add(Obj.Of("Chair", "BlindChair").At(22.5f, 0, 12f).Yaw(-90));
-        return
+        return Played(
         [
             Settings(indoorsBright: true),
             Obj.Of("Gym", "Gym"),
-            Camera(avatar, 45),
-            PlayLog(),
-            GymMarkers(avatar, 45, new V3(9f, 0, 6.5f), 135, new V3(8f, 0, 9f), 135),
+            Camera(avatar, yaw),
+            GymMarkers(avatar, yaw, new V3(9f, 0, 6.5f), 135, new V3(8f, 0, 9f), 135),
             Marks(new V3(8f, 0, 9f), new V3(15.5f, 0, 12.5f), new V3(20.5f, 0, 8f), new V3(24f, 0, 14.5f), new V3(22.5f, 0, 10.2f)),
             course,
-        ];
+        ], avatar, yaw);
     }
 
     private static List<Obj> GymDeaf()
     {
         var avatar = new V3(8f, 0, 5f);
-        return
+        const float yaw = 40;
+        return Played(
         [
             Settings(indoorsBright: true),
             Obj.Of("Gym", "Gym"),
-            Camera(avatar, 40),
-            PlayLog(),
-            GymMarkers(avatar, 40, new V3(13f, 0, 14f), 160, new V3(11f, 0, 9f), 120),
+            Camera(avatar, yaw),
+            GymMarkers(avatar, yaw, new V3(13f, 0, 14f), 160, new V3(11f, 0, 9f), 120),
             Marks(new V3(11f, 0, 9f), new V3(16f, 0, 10f), new V3(20f, 0, 12f)),
             new Obj("Targets").Add(Marker("TargetPosDeaf", new V3(17.5f, 0, 11f), 240)),
-        ];
+        ], avatar, yaw);
     }
 }
