@@ -1,3 +1,4 @@
+using System.Globalization;
 using static Vantor.AssetGen.Places.KitStructure;
 using static Vantor.AssetGen.Places.Parts;
 
@@ -158,7 +159,8 @@ internal static class KitEquipment
         root.Add(Piece("Beam", new V3(0, 0.06f, 0), new V3(2.8f, 0.06f, 0.1f), "Wood_Oak"));
         foreach (var x in new[] { -1.3f, 0f, 1.3f })
         {
-            root.Add(Piece($"Leg{x:+0.0;-0.0;0}", new V3(x, 0.16f, 0), new V3(0.05f, 0.28f, 0.3f), "Wood_Oak"));
+            // The name carries a number, so it must not take the machine's decimal comma.
+            root.Add(Piece(string.Create(CultureInfo.InvariantCulture, $"Leg{x:+0.0;-0.0;0}"), new V3(x, 0.16f, 0), new V3(0.05f, 0.28f, 0.3f), "Wood_Oak"));
         }
 
         var size = new V3(3f, 0.32f, 0.3f);
