@@ -23,6 +23,9 @@ public sealed class Light : Component
     /// <summary>Layers this point or spot light reaches, one bit per layer.</summary>
     public int cullingMask = -1;
 
+    /// <summary>What the static batcher knows of this light; the engine itself never reads it.</summary>
+    internal object? bakeState;
+
     public LightType type { get => lightType; set => lightType = value; }
 
     protected internal override void OnEnable() => RenderSystem.Add(RenderSystem.instance.lights, this);

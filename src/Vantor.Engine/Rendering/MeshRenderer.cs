@@ -5,6 +5,9 @@ public sealed class MeshRenderer : Renderer
 {
     MeshFilter? filter;
 
+    /// <summary>What the static batcher knows of this renderer; the engine itself never reads it.</summary>
+    internal object? batchState;
+
     /// <summary>The mesh drawn: the one of the object's mesh filter, or null.</summary>
     public Mesh? mesh
     {
