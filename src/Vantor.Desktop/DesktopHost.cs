@@ -120,7 +120,7 @@ public sealed class DesktopHost
 
     bool OpenWindowOnce(bool multisampled)
     {
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.SetConfigFlags((options.uncapped ? 0 : ConfigFlags.VSyncHint) | ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         RaylibLog.BeginOpening();
         Raylib.InitWindow(Math.Max(1, options.width), Math.Max(1, options.height), options.title);
         RaylibLog.EndOpening();
@@ -131,7 +131,7 @@ public sealed class DesktopHost
         }
         // Escape belongs to the game (pause menu, back); only the window's close button ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TargetFps);
+        Raylib.SetTargetFPS(options.uncapped ? 0 : TargetFps);
         // The window opens windowed; a game that asked for full screen gets it on the first frame.
         fullScreenShown = false;
         cursorLockedShown = false;
@@ -139,9 +139,19 @@ public sealed class DesktopHost
         return true;
     }
 
+    /// <summary>Frames left out of the timing: loading and the first uploads to the GPU.</summary>
+    public const int WarmUpFrames = 30;
+
+    /// <summary>The mean time of the frames after the warm-up, in seconds; 0 before there are ten of them.</summary>
+    public double MeanFrameTime { get; private set; }
+    /// <summary>The slowest of those frames, in seconds.</summary>
+    public double SlowestFrameTime { get; private set; }
+
     void Loop()
     {
         int limit = Math.Max(0, options.frames);
+        double timedFrom = 0, previous = 0, slowest = 0;
+        int timed = 0;
         while (!Raylib.WindowShouldClose())
         {
             // F11 works in replays too: it only changes the window, not what the game is fed.
@@ -176,7 +186,17 @@ public sealed class DesktopHost
             if (last && !string.IsNullOrEmpty(options.screenshotPath)) SaveScreenshot(options.screenshotPath);
             Raylib.EndDrawing();
             TextureCache.Sweep();
+            double now = Raylib.GetTime();
+            if (frame == WarmUpFrames) timedFrom = now;
+            else if (frame > WarmUpFrames) { timed++; slowest = Math.Max(slowest, now - previous); }
+            previous = now;
             if (last) break;
+        }
+        if (timed >= 10)
+        {
+            MeanFrameTime = (previous - timedFrom) / timed;
+            SlowestFrameTime = slowest;
+            Debug.Log($"Frames {WarmUpFrames + 1}-{WarmUpFrames + timed}{(options.uncapped ? ", uncapped" : "")}: {MeanFrameTime * 1000:F1} ms a frame ({1 / MeanFrameTime:F1} fps), the slowest {slowest * 1000:F1} ms; {(Multisampled ? "multisampled" : "no multisampling")}, {RendererName}");
         }
     }
 

@@ -18,6 +18,7 @@ public static class CommandLine
           --replay FILE       play a recorded input script (one event a line)
           --record FILE       record the input given while playing into FILE
           --size WxH          window (or headless screen) size in pixels, 1280x720 by default
+          --uncapped          draw as fast as the machine can instead of 60 frames a second (to measure)
           --help              show this text
         """;
 
@@ -33,6 +34,7 @@ public static class CommandLine
             {
                 case "--headless": o.headless = true; break;
                 case "--trace": o.trace = true; break;
+                case "--uncapped": o.uncapped = true; break;
                 case "--frames":
                     o.frames = int.TryParse(Value(args, ref i), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
                         ? n : throw new UsageException($"--frames takes a positive whole number, not '{args[i]}'");

@@ -14,5 +14,7 @@ public sealed class HostOptions
     public string? replayPath;
     public string? recordPath;
     public int width = 1280, height = 720;
+    /// <summary>The window draws as fast as it can, without waiting for the screen: for measuring frame costs.</summary>
+    public bool uncapped;
     public string title = "Vantor";
 }
