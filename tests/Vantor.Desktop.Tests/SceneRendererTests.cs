@@ -138,7 +138,8 @@ public class SceneRendererTests : DesktopTest
         if (File.Exists(shot)) File.Delete(shot);
         BuildRoom();
         var probe = new SceneObject("Probe").AddComponent<AllocationProbe>();
-        var renderer = new SceneRenderer();
+        // Each shape alone, so the meshes on the GPU are the scene's own.
+        var renderer = new SceneRenderer { Batching = false };
         DesktopHost.WorldRenderer = renderer;
 
         Assert.Equal(0, new DesktopHost(new HostOptions { width = W, height = H, frames = 60, screenshotPath = shot }).Run());
@@ -185,5 +186,51 @@ public class SceneRendererTests : DesktopTest
         }
         double left = Mean(5, 40, H / 2 - 60, H / 2 - 20), right = Mean(W - 40, W - 5, H / 2 - 60, H / 2 - 20);
         Assert.True(right > left + 25, $"right wall {right:0}, left wall {left:0}");
+    }
+
+    [Fact]
+    public void Joined_still_meshes_with_their_lamp_in_the_vertices_look_like_the_shapes_drawn_one_by_one()
+    {
+        RequireDisplay();
+        Resources.root = RepoAssets();
+        string dir = Path.Combine(Path.GetTempPath(), $"vantor-world-{Environment.ProcessId}");
+        ImageResult Shoot(bool batching, out SceneRenderer renderer, out long allocated)
+        {
+            EngineState.ResetAll();
+            RenderSettings.Reset();
+            string shot = Path.Combine(dir, batching ? "joined.png" : "alone.png");
+            if (File.Exists(shot)) File.Delete(shot);
+            BuildRoom();
+            var probe = new SceneObject("Probe").AddComponent<AllocationProbe>();
+            renderer = new SceneRenderer { Batching = batching };
+            DesktopHost.WorldRenderer = renderer;
+            Assert.Equal(0, new DesktopHost(new HostOptions { width = W, height = H, frames = 60, screenshotPath = shot }).Run());
+            allocated = probe.allocated;
+            using var s = File.OpenRead(shot);
+            return ImageResult.FromStream(s, ColorComponents.RedGreenBlueAlpha);
+        }
+
+        var alone = Shoot(false, out _, out _);
+        var joined = Shoot(true, out var batched, out long allocatedJoined);
+
+        // Everything still has joined (the smoke and the line are not meshes) and the lamp is in the vertices.
+        Assert.Equal(8, batched.Batcher.BatchedCount);
+        Assert.Equal(1, batched.Batcher.BakedLightCount);
+        Assert.Equal(0, allocatedJoined);
+
+        // The same picture: the lamp's light at the corners of the cut floor and walls matches it per pixel.
+        // Smoke puffs move between runs only by their own randomness, which both runs share.
+        long total = 0;
+        int far = 0, n = W * H;
+        for (int i = 0; i < n; i++)
+        {
+            int d = 0;
+            for (int c = 0; c < 3; c++) d = Math.Max(d, Math.Abs(alone.Data[i * 4 + c] - joined.Data[i * 4 + c]));
+            total += d;
+            if (d > 24) far++;
+        }
+        double mean = (double)total / n;
+        Assert.True(mean < 3.0, $"the pictures differ by {mean:0.00} on average");
+        Assert.True(far < n / 100, $"{far} of {n} pixels differ by more than 24");
     }
 }

@@ -15,7 +15,7 @@ internal sealed unsafe class MeshCache
     internal sealed class Entry
     {
         public Raylib_cs.Mesh gpu;
-        public int version, generation;
+        public int version, generation, lightVersion;
         public MeshCache owner = null!;
         public readonly WeakReference<Mesh> source;
         public Entry(Mesh m) { source = new WeakReference<Mesh>(m); }
@@ -26,8 +26,11 @@ internal sealed unsafe class MeshCache
 
     public int Count => entries.Count;
 
-    /// <summary>The GPU mesh, uploading when new or changed; false for a mesh with nothing to draw.</summary>
-    public bool TryGet(Mesh mesh, out Raylib_cs.Mesh gpu)
+    /// <summary>
+    /// The GPU mesh, uploading when new or changed; false for a mesh with nothing to draw. A static batch's mesh
+    /// also carries the batch's light per vertex, sent again whenever the batch relit it.
+    /// </summary>
+    public bool TryGet(Mesh mesh, out Raylib_cs.Mesh gpu, StaticBatcher.Batch? batch = null)
     {
         // An entry of another cache, or of an earlier window, names buffers that went with their OpenGL context.
         if (mesh.hostHandle is not Entry e || e.owner != this || e.generation != generation)
@@ -40,13 +43,41 @@ internal sealed unsafe class MeshCache
         {
             e.version = mesh.version;
             if (e.gpu.VaoId != 0) Raylib.UnloadMesh(e.gpu);
-            e.gpu = Upload(mesh);
+            e.gpu = Upload(mesh, batch);
+            e.lightVersion = batch?.lightVersion ?? 0;
+        }
+        else if (batch != null && e.lightVersion != batch.lightVersion && e.gpu.VaoId != 0)
+        {
+            e.lightVersion = batch.lightVersion;
+            SendLight(ref e.gpu, mesh, batch.light);
         }
         gpu = e.gpu;
         return gpu.VaoId != 0 && gpu.VertexCount > 0;
     }
 
-    static Raylib_cs.Mesh Upload(Mesh m)
+    /// <summary>Raylib's buffer slot for the fourth vertex attribute, where batches keep their light.</summary>
+    const int TangentBuffer = 4;
+
+    static void SendLight(ref Raylib_cs.Mesh gpu, Mesh m, Vec3[] light)
+    {
+        if (gpu.Tangents == null) return;
+        FillLight(gpu, m, light);
+        Raylib.UpdateMeshBuffer(gpu, TangentBuffer, gpu.Tangents, gpu.VertexCount * 4 * sizeof(float), 0);
+    }
+
+    static void FillLight(Raylib_cs.Mesh gpu, Mesh m, Vec3[] light)
+    {
+        bool indexed = gpu.Indices != null;
+        var tris = m.triangles;
+        for (int i = 0; i < gpu.VertexCount; i++)
+        {
+            int src = indexed ? i : tris[i];
+            Vec3 l = (uint)src < (uint)light.Length ? light[src] : Vec3.zero;
+            gpu.Tangents[i * 4] = l.x; gpu.Tangents[i * 4 + 1] = l.y; gpu.Tangents[i * 4 + 2] = l.z; gpu.Tangents[i * 4 + 3] = 1f;
+        }
+    }
+
+    static Raylib_cs.Mesh Upload(Mesh m, StaticBatcher.Batch? batch)
     {
         var verts = m.vertices;
         var tris = m.triangles;
@@ -92,7 +123,13 @@ internal sealed unsafe class MeshCache
             }
         }
         if (!hasNormals) ComputeFlatNormals(ref gpu, indexed);
-        Raylib.UploadMesh(ref gpu, false);
+        if (batch != null)
+        {
+            gpu.Tangents = (float*)Raylib.MemAlloc((uint)(n * 4 * sizeof(float)));
+            FillLight(gpu, m, batch.light);
+        }
+        // A batch's light is rewritten now and then: its buffers are made for that.
+        Raylib.UploadMesh(ref gpu, batch != null);
         return gpu;
     }
 

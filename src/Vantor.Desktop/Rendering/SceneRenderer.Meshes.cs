@@ -8,25 +8,41 @@ using Mesh = Vantor.Engine.Mesh;
 
 namespace Vantor.Desktop;
 
-/// <summary>The meshes: opaque ones as they come, transparent ones after the lines from back to front.</summary>
+/// <summary>
+/// The meshes: what stands still in batches joined by <see cref="StaticBatcher"/>, the rest one by one; opaque ones
+/// first, transparent ones after the lines from back to front.
+/// </summary>
 public sealed unsafe partial class SceneRenderer
 {
     readonly MeshCache meshes = new();
-    // Opaque meshes nearest first, so the depth test spares the shading of what they hide; transparent ones farthest first.
-    MeshRenderer[] opaque = new MeshRenderer[256];
+    readonly StaticBatcher batcher = new();
+    // Opaque things nearest first, so the depth test spares the shading of what they hide; transparent ones
+    // farthest first. An opaque item is a renderer or a batch.
+    object[] opaque = new object[256];
     float[] opaqueKey = new float[256];
     Bounds[] opaqueBounds = new Bounds[256];
     int[] order = new int[256];
-    MeshRenderer[] transparent = new MeshRenderer[64];
+    object[] transparent = new object[64];
     float[] transparentKey = new float[64];
     int transparentCount;
 
     /// <summary>Meshes on the GPU now.</summary>
     public int MeshCount => meshes.Count;
 
+    /// <summary>The joining of still meshes (for tests and figures).</summary>
+    public StaticBatcher Batcher => batcher;
+
+    /// <summary>Whether still meshes are joined and lit in their vertices; off draws every renderer alone, lit per pixel.</summary>
+    public bool Batching { get; set; } = true;
+
     partial void SweepMeshes() => meshes.Sweep();
-    partial void UnloadMeshes() => meshes.UnloadAll();
-    partial void ForgetMeshes() => meshes.Forget();
+    partial void UnloadMeshes() { batcher.Clear(); meshes.UnloadAll(); }
+    partial void ForgetMeshes() { batcher.Clear(); meshes.Forget(); }
+    partial void UpdateBatches()
+    {
+        if (Batching) batcher.Update(RenderSystem.instance.renderers, RenderSystem.instance.lights);
+        else if (batcher.Batches.Count > 0) batcher.Clear();
+    }
 
     partial void DrawOpaque(Camera cam, Vec3 eyePos)
     {
@@ -36,46 +52,70 @@ public sealed unsafe partial class SceneRenderer
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not MeshRenderer mr || !mr.isActiveAndEnabled) continue;
-            if (!cam.DrawsLayer(mr.sceneObject.layer)) continue;
+            if (StaticBatcher.IsBatched(mr) || !cam.DrawsLayer(mr.sceneObject.layer)) continue;
             var mesh = mr.mesh;
             if (mesh == null) continue;
             Bounds b = mr.bounds;
             if (!cam.CanSee(b)) continue;
             var mat = mr.sharedMaterial ?? Renderer.DefaultMaterial;
-            if (mat.isTransparent)
-            {
-                if (transparentCount == transparent.Length)
-                {
-                    Array.Resize(ref transparent, transparent.Length * 2);
-                    Array.Resize(ref transparentKey, transparentKey.Length * 2);
-                }
-                transparent[transparentCount] = mr;
-                // Farther first: sort ascending on the negative distance.
-                transparentKey[transparentCount++] = -(b.center - eyePos).sqrMagnitude - mr.sortingOrder * 1e-3f;
-                continue;
-            }
-            if (opaqueCount == opaque.Length)
-            {
-                Array.Resize(ref opaque, opaque.Length * 2);
-                Array.Resize(ref opaqueKey, opaqueKey.Length * 2);
-                Array.Resize(ref opaqueBounds, opaqueBounds.Length * 2);
-                Array.Resize(ref order, order.Length * 2);
-            }
-            opaque[opaqueCount] = mr;
-            opaqueBounds[opaqueCount] = b;
-            opaqueKey[opaqueCount++] = (b.center - eyePos).sqrMagnitude;
+            if (mat.isTransparent) { AddTransparent(mr, b, eyePos, mr.sortingOrder); continue; }
+            AddOpaque(ref opaqueCount, mr, b, eyePos);
+        }
+        var batches = batcher.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (!cam.DrawsLayer(batch.layer) || !cam.CanSee(batch.bounds)) continue;
+            if (batch.material.isTransparent) AddTransparent(batch, batch.bounds, eyePos, 0);
+            else AddOpaque(ref opaqueCount, batch, batch.bounds, eyePos);
         }
         if (opaqueCount == 0) return;
-        // The bounds travel with their renderer: sort an index by the keys.
+        // The bounds travel with their item: sort an index by the keys.
         for (int i = 0; i < opaqueCount; i++) order[i] = i;
         Array.Sort(opaqueKey, order, 0, opaqueCount);
         for (int k = 0; k < opaqueCount; k++)
         {
             int i = order[k];
-            var mr = opaque[i];
+            var item = opaque[i];
             opaque[i] = null!;
-            DrawMesh(mr, mr.mesh!, mr.sharedMaterial ?? Renderer.DefaultMaterial, opaqueBounds[i]);
+            if (item is MeshRenderer mr)
+                DrawMesh(mr.mesh!, mr.sharedMaterial ?? Renderer.DefaultMaterial, opaqueBounds[i], mr.sceneObject.layer, ModelOf(mr));
+            else if (item is StaticBatcher.Batch batch)
+                DrawMesh(batch.mesh, batch.material, opaqueBounds[i], batch.layer, Matrix4x4.Identity, batch);
         }
+    }
+
+    void AddTransparent(object item, Bounds b, Vec3 eyePos, int sortingOrder)
+    {
+        if (transparentCount == transparent.Length)
+        {
+            Array.Resize(ref transparent, transparent.Length * 2);
+            Array.Resize(ref transparentKey, transparentKey.Length * 2);
+        }
+        transparent[transparentCount] = item;
+        // Farther first: sort ascending on the negative distance.
+        transparentKey[transparentCount++] = -(b.center - eyePos).sqrMagnitude - sortingOrder * 1e-3f;
+    }
+
+    void AddOpaque(ref int count, object item, Bounds b, Vec3 eyePos)
+    {
+        if (count == opaque.Length)
+        {
+            Array.Resize(ref opaque, opaque.Length * 2);
+            Array.Resize(ref opaqueKey, opaqueKey.Length * 2);
+            Array.Resize(ref opaqueBounds, opaqueBounds.Length * 2);
+            Array.Resize(ref order, order.Length * 2);
+        }
+        opaque[count] = item;
+        opaqueBounds[count] = b;
+        // A batch spans a region: its nearest point, not its centre, says how soon it hides things.
+        opaqueKey[count++] = b.SqrDistance(eyePos);
+    }
+
+    static Matrix4x4 ModelOf(MeshRenderer mr)
+    {
+        Node n = mr.node;
+        return Matrices.Model(n.position, n.rotation, n.lossyScale);
     }
 
     partial void DrawTransparent()
@@ -85,19 +125,27 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.DisableDepthMask();
         for (int i = 0; i < transparentCount; i++)
         {
-            var mr = transparent[i];
+            var item = transparent[i];
             transparent[i] = null!;
+            if (item is StaticBatcher.Batch batch)
+            {
+                DrawMesh(batch.mesh, batch.material, batch.bounds, batch.layer, Matrix4x4.Identity, batch);
+                continue;
+            }
+            var mr = (MeshRenderer)item;
             var mesh = mr.mesh;
             if (mesh == null) continue;
-            DrawMesh(mr, mesh, mr.sharedMaterial ?? Renderer.DefaultMaterial, mr.bounds);
+            DrawMesh(mesh, mr.sharedMaterial ?? Renderer.DefaultMaterial, mr.bounds, mr.sceneObject.layer, ModelOf(mr));
         }
         Rlgl.EnableDepthMask();
     }
 
-    void DrawMesh(MeshRenderer mr, Mesh mesh, Material mat, Bounds b)
+    void DrawMesh(Mesh mesh, Material mat, Bounds b, int layer, Matrix4x4 model, StaticBatcher.Batch? batch = null)
     {
-        if (!meshes.TryGet(mesh, out var gpu)) return;
-        ChooseLights(b, mr.sceneObject.layer);
+        if (!meshes.TryGet(mesh, out var gpu, batch)) return;
+        // A batch carries the still lights in its vertices; only the others are added per pixel.
+        ChooseLights(b, layer, skipBaked: batch != null);
+        SetBaked(batch != null);
         Texture2D tex = white;
         if (mat.mainTexture != null && TextureCache.TryGet(mat.mainTexture, out var t)) tex = t;
         surface.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
@@ -109,8 +157,7 @@ public sealed unsafe partial class SceneRenderer
         SetFloat(lit, locLit, mat.isLit ? 1f : 0f);
         SetFloat(lit, locDoubleSided, mat.doubleSided ? 1f : 0f);
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
-        Node n = mr.node;
-        Raylib.DrawMesh(gpu, surface, Matrices.Model(n.position, n.rotation, n.lossyScale));
+        Raylib.DrawMesh(gpu, surface, model);
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         DrawnLastFrame++;
     }

@@ -46,7 +46,7 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
     Texture softSpot = null!;
 
     // Lit shader locations.
-    int locUv, locEmission, locSpecular, locLit, locDoubleSided, locEye, locAmbientSky, locAmbientGround;
+    int locBaked, locUv, locEmission, locSpecular, locLit, locDoubleSided, locEye, locAmbientSky, locAmbientGround;
     int locSunDir, locSunColor, locLightCount, locLightPos, locLightColor, locLightDir, locLightParams, locFogParams, locFogColor;
     // Sprite shader locations.
     int locSpriteFogParams, locSpriteFogColor, locSpriteAdditive, locSpriteDiffuse;
@@ -71,6 +71,7 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
     partial void SweepMeshes();
     partial void UnloadMeshes();
     partial void ForgetMeshes();
+    partial void UpdateBatches();
 
     /// <summary>Objects drawn in the last frame, over all cameras.</summary>
     public int DrawnLastFrame { get; private set; }
@@ -88,6 +89,7 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
         int fbw = Raylib.GetRenderWidth(), fbh = Raylib.GetRenderHeight();
         if (fbw <= 0 || fbh <= 0) { fbw = width; fbh = height; }
         DrawnLastFrame = 0;
+        UpdateBatches();
         SetFrameUniforms();
         for (int i = 0; i < cameras.Length; i++) DrawCamera(cameras[i], fbw, fbh);
         Rlgl.Viewport(0, 0, fbw, fbh);
@@ -104,7 +106,7 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
             broken = true;
             return false;
         }
-        locUv = Loc(lit, "uvTransform"); locEmission = Loc(lit, "emissionColor"); locSpecular = Loc(lit, "specularStrength");
+        locBaked = Loc(lit, "bakedLight"); locUv = Loc(lit, "uvTransform"); locEmission = Loc(lit, "emissionColor"); locSpecular = Loc(lit, "specularStrength");
         locLit = Loc(lit, "lit"); locDoubleSided = Loc(lit, "doubleSided"); locEye = Loc(lit, "eyePosition");
         locAmbientSky = Loc(lit, "ambientSky"); locAmbientGround = Loc(lit, "ambientGround");
         locSunDir = Loc(lit, "sunDirection"); locSunColor = Loc(lit, "sunColor"); locLightCount = Loc(lit, "lightCount");
@@ -124,6 +126,16 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
     }
 
     static int Loc(Shader s, string name) => Raylib.GetShaderLocation(s, name);
+
+    float bakedShown = -1f;
+
+    void SetBaked(bool on)
+    {
+        float v = on ? 1f : 0f;
+        if (v == bakedShown) return;
+        bakedShown = v;
+        SetFloat(lit, locBaked, v);
+    }
 
     /// <summary>A round puff: full in the middle, fading smoothly to nothing at the edge, a little uneven like real smoke.</summary>
     static Texture MakeSoftSpot(int size)
@@ -223,6 +235,7 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
         Rlgl.SetCullFace(CullBack);
         SetVec3(lit, locEye, new Vector3(eyePos.x, eyePos.y, eyePos.z));
         uploadedCount = -1;
+        bakedShown = -1f;
 
         DrawOpaque(cam, eyePos);
         DrawLines(cam, eyePos);
@@ -274,13 +287,14 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
     // --- Meshes ------------------------------------------------------------------------------------
 
     /// <summary>The point and spot lights that reach the box most, strongest first, uploaded when the choice changes.</summary>
-    void ChooseLights(Bounds b, int layer)
+    void ChooseLights(Bounds b, int layer, bool skipBaked)
     {
         int n = 0;
         for (int i = 0; i < candidateCount; i++)
         {
             var l = candidates[i];
             if ((l.cullingMask & (1 << layer)) == 0) continue;
+            if (skipBaked && StaticBatcher.IsBaked(l)) continue;
             Vec3 lp = l.node.position;
             float range = MathF.Max(l.range, 1e-3f);
             float d2 = b.SqrDistance(lp);

@@ -11,25 +11,49 @@ internal static class WorldShaders
 {
     public const int MaxPointLights = 8;
 
-    public const string LitVertex = """
+    /// <summary>The fog curves, shared by the lit vertex stage and the sprites.</summary>
+    const string FogVisibility = """
+        float fogVisibility(float d)
+        {
+            int mode = int(fogParams.x + 0.5);
+            if (mode == 1) { float span = fogParams.w - fogParams.z; return span <= 0.0 ? step(d, fogParams.w) : clamp((fogParams.w - d) / span, 0.0, 1.0); }
+            if (mode == 2) return exp(-fogParams.y * d);
+            if (mode == 3) { float k = fogParams.y * d; return exp(-k * k); }
+            return 1.0;
+        }
+        """;
+
+    public static readonly string LitVertex = LitVertexSource.Replace("FOG_VISIBILITY", FogVisibility);
+
+    const string LitVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;         // a static batch keeps the light of its still lamps here (linear rgb)
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float bakedLight;      // 1 for a batch, 0 for meshes without that light
+        uniform vec3 eyePosition;
+        uniform vec4 fogParams;        // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragBaked;
+        out float fragFog;             // how much of the surface shows through the fog
+        FOG_VISIBILITY
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // Per corner: fog thickens slowly, and a processor rasteriser saves a square root a pixel.
+            fragFog = fogVisibility(distance(eyePosition, fragPosition));
             fragTexCoord = vertexTexCoord;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragColor = vertexColor;
+            fragBaked = vertexTangent.rgb * bakedLight;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -41,6 +65,8 @@ internal static class WorldShaders
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragBaked;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 uvTransform;      // scale xy, offset zw
@@ -58,7 +84,6 @@ internal static class WorldShaders
         uniform vec3 lightColor[MAX_LIGHTS];     // linear, times intensity
         uniform vec3 lightDirection[MAX_LIGHTS]; // spot axis, the way the light travels
         uniform vec3 lightParams[MAX_LIGHTS];    // range, cos outer, cos inner (outer < -1: no cone)
-        uniform vec4 fogParams;        // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
         uniform vec3 fogColor;         // sRGB
         out vec4 finalColor;
 
@@ -71,15 +96,6 @@ internal static class WorldShaders
             t = clamp(t, 0.0, 1.0);
             float edge = 1.0 - t * t;
             return edge * edge / (1.0 + 8.0 * t * t);
-        }
-
-        float fogVisibility(float d)
-        {
-            int mode = int(fogParams.x + 0.5);
-            if (mode == 1) { float span = fogParams.w - fogParams.z; return span <= 0.0 ? step(d, fogParams.w) : clamp((fogParams.w - d) / span, 0.0, 1.0); }
-            if (mode == 2) return exp(-fogParams.y * d);
-            if (mode == 3) { float k = fogParams.y * d; return exp(-k * k); }
-            return 1.0;
         }
 
         void main()
@@ -96,7 +112,7 @@ internal static class WorldShaders
                 if (doubleSided > 0.5 && !gl_FrontFacing) n = -n;
                 vec3 v = normalize(eyePosition - fragPosition);
                 // Sky light from above, bounce from the floor below: walls facing different ways differ even in shade.
-                vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + fragBaked;
                 vec3 spec = vec3(0.0);
                 float ndl = dot(n, sunDirection);
                 // A little wrap keeps the terminator soft, like light bounced around a room.
@@ -123,8 +139,7 @@ internal static class WorldShaders
             // A gentle shoulder instead of a hard clip where lights overlap.
             color = color / (1.0 + max(vec3(0.0), color - 0.8) * 0.6);
             vec3 display = toDisplay(color);
-            float vis = fogVisibility(distance(eyePosition, fragPosition));
-            display = mix(fogColor, display, vis);
+            display = mix(fogColor, display, clamp(fragFog, 0.0, 1.0));
             finalColor = vec4(display, base.a);
         }
         """;
@@ -148,7 +163,9 @@ internal static class WorldShaders
         }
         """;
 
-    public const string SpriteFragment = """
+    public static readonly string SpriteFragment = SpriteFragmentSource.Replace("FOG_VISIBILITY", FogVisibility);
+
+    const string SpriteFragmentSource = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -160,14 +177,7 @@ internal static class WorldShaders
         uniform float additive;
         out vec4 finalColor;
 
-        float fogVisibility(float d)
-        {
-            int mode = int(fogParams.x + 0.5);
-            if (mode == 1) { float span = fogParams.w - fogParams.z; return span <= 0.0 ? step(d, fogParams.w) : clamp((fogParams.w - d) / span, 0.0, 1.0); }
-            if (mode == 2) return exp(-fogParams.y * d);
-            if (mode == 3) { float k = fogParams.y * d; return exp(-k * k); }
-            return 1.0;
-        }
+        FOG_VISIBILITY
 
         void main()
         {

@@ -26,8 +26,12 @@ public sealed class StaticBatcher
 
     /// <summary>Sides of the regions batches are cut into, in metres: small enough for whole rooms to fall out of view.</summary>
     public Vec3 cellSize = new(8f, 3f, 8f);
-    /// <summary>Lit triangles are cut until no side is longer, so light added at the corners still pools softly.</summary>
-    public float maxEdge = 0.75f;
+    /// <summary>
+    /// Lit triangles are cut until no side is longer, so light added at the corners still pools softly. The
+    /// lamps reach 5 to 8 m with a gentle curve; at 3 m a room looks as lit per pixel, while every halving of the
+    /// side costs a processor rasteriser about a tenth more time a frame in the office.
+    /// </summary>
+    public float maxEdge = 3f;
     /// <summary>Most pieces a side of one triangle is cut into.</summary>
     public const int MaxCuts = 48;
 
@@ -41,8 +45,6 @@ public sealed class StaticBatcher
         public Batch? batch;
         /// <summary>Once moved out of a batch, a renderer is not joined again: things that moved once move again.</summary>
         public bool moved;
-        /// <summary>The world corners of a large plain box (a wall, a floor, a cabinet), which hides what is behind it.</summary>
-        public Vec3[]? occluder;
     }
 
     /// <summary>One joined mesh in world space, drawn with one material.</summary>
@@ -59,10 +61,6 @@ public sealed class StaticBatcher
         public int lightVersion;
         internal bool relight;
         internal int vertexCost;
-        internal readonly List<Vec3[]> occluders = new();
-
-        /// <summary>The large plain boxes among the members, each by its eight world corners (x, y, z bits of the index).</summary>
-        public IReadOnlyList<Vec3[]> Occluders => occluders;
         public Material material => key.material;
         public int layer => key.layer;
         public int MemberCount => members.Count;
@@ -312,32 +310,6 @@ public sealed class StaticBatcher
         return s.cost <= MaxBatchVertices;
     }
 
-    /// <summary>Boxes smaller than this on every side are not worth drawing into the occlusion picture.</summary>
-    public const float MinOccluderSize = 1f;
-
-    /// <summary>The corners of the member when its mesh is a plain closed box of some size, else null.</summary>
-    static Vec3[]? OccluderOf(State s)
-    {
-        var mesh = s.mesh!;
-        var mat = s.material!;
-        if (mat.isTransparent || mat.doubleSided || mesh.vertexCount != 24 || mesh.triangleCount != 12) return null;
-        Vec3 lo = mesh.bounds.min, hi = mesh.bounds.max;
-        Vec3 size = Vec3.Scale(hi - lo, s.scale);
-        if (MathF.Max(MathF.Abs(size.x), MathF.Max(MathF.Abs(size.y), MathF.Abs(size.z))) < MinOccluderSize) return null;
-        // Every corner of the mesh must sit on a corner of its bounds, or it is not the box it seems.
-        const float eps = 1e-4f;
-        foreach (var v in mesh.vertices)
-            if ((MathF.Abs(v.x - lo.x) > eps && MathF.Abs(v.x - hi.x) > eps) || (MathF.Abs(v.y - lo.y) > eps && MathF.Abs(v.y - hi.y) > eps)
-                || (MathF.Abs(v.z - lo.z) > eps && MathF.Abs(v.z - hi.z) > eps)) return null;
-        var corners = new Vec3[8];
-        for (int i = 0; i < 8; i++)
-        {
-            Vec3 c = new((i & 1) != 0 ? hi.x : lo.x, (i & 2) != 0 ? hi.y : lo.y, (i & 4) != 0 ? hi.z : lo.z);
-            corners[i] = s.position + s.rotation * Vec3.Scale(c, s.scale);
-        }
-        return corners;
-    }
-
     /// <summary>The vertices a member brings into its batch once its long triangles are cut.</summary>
     static int VertexCost(Mesh m, Vec3 scale, float edge)
     {
@@ -377,7 +349,6 @@ public sealed class StaticBatcher
             if (batch.vertexCost + vc > MaxBatchVertices) continue;
             batch.vertexCost += vc;
             batch.members.Add(mr);
-            s.occluder = OccluderOf(s);
             s.batch = batch;
             BatchedCount++;
             MarkDirty(batch);
@@ -410,7 +381,7 @@ public sealed class StaticBatcher
     {
         b.dirty = false;
         b.relight = true;
-        if (b.members.Count == 0) { b.mesh.Clear(); b.occluders.Clear(); return; }
+        if (b.members.Count == 0) { b.mesh.Clear(); return; }
         if (!b.material.isLit) edge = 0f;
         bool anyColours = false;
         foreach (var mr in b.members)
@@ -419,11 +390,9 @@ public sealed class StaticBatcher
             anyColours |= m.colors.Length == m.vertexCount;
         }
         var w = new Writer(b.vertexCost, anyColours);
-        b.occluders.Clear();
         foreach (var mr in b.members)
         {
             var s = (State)mr.batchState!;
-            if (s.occluder != null) b.occluders.Add(s.occluder);
             var m = s.mesh!;
             Vec3 p = s.position, k = s.scale;
             Quat r = s.rotation;
