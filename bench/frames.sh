@@ -1,0 +1,31 @@
+#!/usr/bin/env bash
+# Frame figures: each place drawn in the real window at 1280x720 under a virtual display (Mesa's software GL
+# there), read from the game's own timing line (frames 31 to N, after loading and the first uploads).
+# Both the rate a player sees (60 a second at most) and the uncapped cost of a frame are reported.
+# Usage: bench/frames.sh [FRAMES] [SCENE...]     Needs: xvfb.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+frames=${1:-300}
+shift || true
+scenes=("$@")
+if [ ${#scenes[@]} -eq 0 ]; then
+  scenes=("Office - WC - Level01" "Office - WC - Level03" "Office - BL - Level06" "Office - DF - Level08" \
+          "Office - CutScene - Fire" "GymTutorial - WheelChair" "GymTutorial - Blind")
+fi
+out=$(mktemp -d)
+data=$(mktemp -d)
+trap 'rm -rf "$out" "$data"' EXIT
+dotnet publish src/Vantor -c Release -o "$out" >/dev/null
+# One short run first: the window learns what kind of OpenGL it has and remembers it in the data folder.
+xvfb-run -a -s "-screen 0 1280x1024x24" "$out/Vantor" --data "$data" --frames 2 >/dev/null 2>&1 || true
+echo "load average at start: $(cut -d' ' -f1-3 /proc/loadavg)"
+for scene in "${scenes[@]}"; do
+  for mode in capped uncapped; do
+    extra=()
+    [ "$mode" = uncapped ] && extra=(--uncapped)
+    line=$(xvfb-run -a -s "-screen 0 1280x1024x24" "$out/Vantor" --data "$data" --scene "$scene" --frames "$frames" --trace "${extra[@]}" 2>/dev/null \
+      | sed -n 's/^log: Frames [0-9-]*\(, uncapped\)*: //p')
+    printf '%-28s %-9s %s\n' "$scene" "$mode" "${line:-no timing line}"
+  done
+done
+echo "load average at end: $(cut -d' ' -f1-3 /proc/loadavg)"
