@@ -144,20 +144,21 @@ public sealed unsafe partial class SceneRenderer
     {
         if (!meshes.TryGet(mesh, out var gpu, batch)) return;
         // A batch carries the still lights in its vertices; only the others are added per pixel.
-        ChooseLights(b, layer, skipBaked: batch != null);
-        SetBaked(batch != null);
+        int perPixel = mat.isLit ? ChooseLights(b, layer, skipBaked: batch != null) : 0;
+        var p = perPixel > 0 ? lit : litNoLights;
+        p.SetBaked(batch != null);
         Texture2D tex = white;
         if (mat.mainTexture != null && TextureCache.TryGet(mat.mainTexture, out var t)) tex = t;
-        surface.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        p.surface.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         Color c = mat.color;
-        surface.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, mat.isTransparent ? c.A8 : (byte)255);
-        SetVec4(lit, locUv, new Vector4(mat.mainTextureScale.x, mat.mainTextureScale.y, mat.mainTextureOffset.x, mat.mainTextureOffset.y));
-        SetVec3(lit, locEmission, Linear(mat.emission));
-        SetFloat(lit, locSpecular, mat.specular);
-        SetFloat(lit, locLit, mat.isLit ? 1f : 0f);
-        SetFloat(lit, locDoubleSided, mat.doubleSided ? 1f : 0f);
+        p.surface.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R8, c.G8, c.B8, mat.isTransparent ? c.A8 : (byte)255);
+        p.SetVec4(p.locUv, new Vector4(mat.mainTextureScale.x, mat.mainTextureScale.y, mat.mainTextureOffset.x, mat.mainTextureOffset.y));
+        p.SetVec3(p.locEmission, Linear(mat.emission));
+        p.SetFloat(p.locSpecular, mat.specular);
+        p.SetFloat(p.locLit, mat.isLit ? 1f : 0f);
+        p.SetFloat(p.locDoubleSided, mat.doubleSided ? 1f : 0f);
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(gpu, surface, model);
+        Raylib.DrawMesh(gpu, p.surface, model);
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         DrawnLastFrame++;
     }

@@ -40,14 +40,12 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
 
     bool ready, broken;
     double lastTime;
-    Shader lit, sprite;
-    Raylib_cs.Material surface;
+    Shader sprite;
+    // With the loop over per-pixel lights, and without it for what needs none.
+    readonly LitProgram lit = new(), litNoLights = new();
     Texture2D white;
     Texture softSpot = null!;
 
-    // Lit shader locations.
-    int locBaked, locUv, locEmission, locSpecular, locLit, locDoubleSided, locEye, locAmbientSky, locAmbientGround;
-    int locSunDir, locSunColor, locLightCount, locLightPos, locLightColor, locLightDir, locLightParams, locFogParams, locFogColor;
     // Sprite shader locations.
     int locSpriteFogParams, locSpriteFogColor, locSpriteAdditive, locSpriteDiffuse;
 
@@ -98,26 +96,17 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
 
     bool Init()
     {
-        lit = Raylib.LoadShaderFromMemory(WorldShaders.LitVertex, WorldShaders.LitFragment);
+        bool litOk = lit.Load(WorldShaders.LitVertex, WorldShaders.LitFragment(true)) && litNoLights.Load(WorldShaders.LitVertex, WorldShaders.LitFragment(false));
         sprite = Raylib.LoadShaderFromMemory(WorldShaders.SpriteVertex, WorldShaders.SpriteFragment);
-        if (!Raylib.IsShaderValid(lit) || !Raylib.IsShaderValid(sprite) || lit.Id == Rlgl.GetShaderIdDefault() || sprite.Id == Rlgl.GetShaderIdDefault())
+        if (!litOk || !Raylib.IsShaderValid(sprite) || sprite.Id == Rlgl.GetShaderIdDefault())
         {
             Debug.LogError("The 3D shaders did not compile (OpenGL 3.3 is needed); the world is not drawn.");
             broken = true;
             return false;
         }
-        locBaked = Loc(lit, "bakedLight"); locUv = Loc(lit, "uvTransform"); locEmission = Loc(lit, "emissionColor"); locSpecular = Loc(lit, "specularStrength");
-        locLit = Loc(lit, "lit"); locDoubleSided = Loc(lit, "doubleSided"); locEye = Loc(lit, "eyePosition");
-        locAmbientSky = Loc(lit, "ambientSky"); locAmbientGround = Loc(lit, "ambientGround");
-        locSunDir = Loc(lit, "sunDirection"); locSunColor = Loc(lit, "sunColor"); locLightCount = Loc(lit, "lightCount");
-        locLightPos = Loc(lit, "lightPosition"); locLightColor = Loc(lit, "lightColor");
-        locLightDir = Loc(lit, "lightDirection"); locLightParams = Loc(lit, "lightParams");
-        locFogParams = Loc(lit, "fogParams"); locFogColor = Loc(lit, "fogColor");
         locSpriteFogParams = Loc(sprite, "fogParams"); locSpriteFogColor = Loc(sprite, "fogColor");
         locSpriteAdditive = Loc(sprite, "additive"); locSpriteDiffuse = Loc(sprite, "colDiffuse");
 
-        surface = Raylib.LoadMaterialDefault();
-        surface.Shader = lit;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         softSpot ??= MakeSoftSpot(64);
         uploadedCount = -1;
@@ -126,16 +115,6 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
     }
 
     static int Loc(Shader s, string name) => Raylib.GetShaderLocation(s, name);
-
-    float bakedShown = -1f;
-
-    void SetBaked(bool on)
-    {
-        float v = on ? 1f : 0f;
-        if (v == bakedShown) return;
-        bakedShown = v;
-        SetFloat(lit, locBaked, v);
-    }
 
     /// <summary>A round puff: full in the middle, fading smoothly to nothing at the edge, a little uneven like real smoke.</summary>
     static Texture MakeSoftSpot(int size)
@@ -161,8 +140,6 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
         Color amb = RenderSettings.ambientLight;
         float shade = Math.Clamp(RenderSettings.ambientGroundShade, 0f, 1f);
         Vector3 sky = Linear(amb) * (1f + 0.25f * shade), ground = Linear(amb) * (1f - shade);
-        SetVec3(lit, locAmbientSky, sky);
-        SetVec3(lit, locAmbientGround, ground);
 
         Light? sun = null;
         float best = 0f;
@@ -181,22 +158,24 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
             if (candidateCount == candidates.Length) Array.Resize(ref candidates, candidates.Length * 2);
             candidates[candidateCount++] = l;
         }
+        Vector3 sunDir = Vector3.UnitY, sunColor = Vector3.Zero;
         if (sun != null)
         {
             Vec3 toSun = -sun.direction;
-            SetVec3(lit, locSunDir, new Vector3(toSun.x, toSun.y, toSun.z));
-            SetVec3(lit, locSunColor, Linear(sun.color) * sun.intensity);
+            sunDir = new Vector3(toSun.x, toSun.y, toSun.z);
+            sunColor = Linear(sun.color) * sun.intensity;
         }
-        else
-        {
-            SetVec3(lit, locSunDir, Vector3.UnitY);
-            SetVec3(lit, locSunColor, Vector3.Zero);
-        }
-
         Vector4 fog = FogParams();
         Color fc = RenderSettings.fogColor;
-        SetVec4(lit, locFogParams, fog);
-        SetVec3(lit, locFogColor, new Vector3(fc.r, fc.g, fc.b));
+        foreach (var p in Programs)
+        {
+            p.SetVec3(p.locAmbientSky, sky);
+            p.SetVec3(p.locAmbientGround, ground);
+            p.SetVec3(p.locSunDir, sunDir);
+            p.SetVec3(p.locSunColor, sunColor);
+            p.SetVec4(p.locFogParams, fog);
+            p.SetVec3(p.locFogColor, new Vector3(fc.r, fc.g, fc.b));
+        }
         SetVec4(sprite, locSpriteFogParams, fog);
         SetVec3(sprite, locSpriteFogColor, new Vector3(fc.r, fc.g, fc.b));
         SetVec4(sprite, locSpriteDiffuse, Vector4.One);
@@ -233,9 +212,12 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
-        SetVec3(lit, locEye, new Vector3(eyePos.x, eyePos.y, eyePos.z));
+        foreach (var p in Programs)
+        {
+            p.SetVec3(p.locEye, new Vector3(eyePos.x, eyePos.y, eyePos.z));
+            p.bakedShown = -1f;
+        }
         uploadedCount = -1;
-        bakedShown = -1f;
 
         DrawOpaque(cam, eyePos);
         DrawLines(cam, eyePos);
@@ -287,7 +269,14 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
     // --- Meshes ------------------------------------------------------------------------------------
 
     /// <summary>The point and spot lights that reach the box most, strongest first, uploaded when the choice changes.</summary>
-    void ChooseLights(Bounds b, int layer, bool skipBaked)
+    LitProgram[] Programs => programs ??= new[] { lit, litNoLights };
+    LitProgram[]? programs;
+
+    /// <summary>
+    /// The point and spot lights that reach the box most, strongest first, uploaded to the program with the light
+    /// loop when the choice changes; their number (0 means the program without the loop will do).
+    /// </summary>
+    int ChooseLights(Bounds b, int layer, bool skipBaked)
     {
         int n = 0;
         for (int i = 0; i < candidateCount; i++)
@@ -310,7 +299,7 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
         {
             bool same = true;
             for (int i = 0; i < n && same; i++) same = uploaded[i] == chosen[i];
-            if (same) return;
+            if (same) return n;
         }
         for (int i = 0; i < n; i++)
         {
@@ -329,12 +318,13 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
         }
         uploadedCount = n;
         int count = n;
-        Raylib.SetShaderValue(lit, locLightCount, &count, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        fixed (Vector3* pp = lightPos) Raylib.SetShaderValueV(lit, locLightPos, pp, ShaderUniformDataType.Vec3, n);
-        fixed (Vector3* pc = lightColor) Raylib.SetShaderValueV(lit, locLightColor, pc, ShaderUniformDataType.Vec3, n);
-        fixed (Vector3* pd = lightDir) Raylib.SetShaderValueV(lit, locLightDir, pd, ShaderUniformDataType.Vec3, n);
-        fixed (Vector3* pr = lightParams) Raylib.SetShaderValueV(lit, locLightParams, pr, ShaderUniformDataType.Vec3, n);
+        Raylib.SetShaderValue(lit.shader, lit.locLightCount, &count, ShaderUniformDataType.Int);
+        if (n == 0) return 0;
+        fixed (Vector3* pp = lightPos) Raylib.SetShaderValueV(lit.shader, lit.locLightPos, pp, ShaderUniformDataType.Vec3, n);
+        fixed (Vector3* pc = lightColor) Raylib.SetShaderValueV(lit.shader, lit.locLightColor, pc, ShaderUniformDataType.Vec3, n);
+        fixed (Vector3* pd = lightDir) Raylib.SetShaderValueV(lit.shader, lit.locLightDir, pd, ShaderUniformDataType.Vec3, n);
+        fixed (Vector3* pr = lightParams) Raylib.SetShaderValueV(lit.shader, lit.locLightParams, pr, ShaderUniformDataType.Vec3, n);
+        return n;
     }
 
     // --- Lines and particles -----------------------------------------------------------------------
@@ -479,7 +469,6 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
 
     static Raylib_cs.Color ToRaylib(Color c, float alpha) => new(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(alpha * 255f), 0, 255));
 
-    static void SetFloat(Shader s, int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Float); }
     static void SetVec3(Shader s, int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec3); }
     static void SetVec4(Shader s, int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(s, loc, &v, ShaderUniformDataType.Vec4); }
 
@@ -488,7 +477,8 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
     {
         if (!ready) return;
         UnloadMeshes();
-        Raylib.UnloadShader(lit);
+        lit.Unload();
+        litNoLights.Unload();
         Raylib.UnloadShader(sprite);
         ready = false;
     }

@@ -58,9 +58,17 @@ internal static class WorldShaders
         }
         """;
 
-    public const string LitFragment = """
+    /// <summary>
+    /// The lit fragment program, with the loop over point and spot lights or without it. A processor rasteriser
+    /// pays for the loop on every pixel even when no light is given, so meshes without per-pixel lights (most
+    /// of a building once its lamps are in the batches' vertices) are drawn by the program without it.
+    /// </summary>
+    public static string LitFragment(bool withLights) =>
+        LitFragmentSource.Replace("LIGHT_COUNT", withLights ? MaxPointLights.ToString(System.Globalization.CultureInfo.InvariantCulture) : "0");
+
+    const string LitFragmentSource = """
         #version 330
-        #define MAX_LIGHTS 8
+        #define MAX_LIGHTS LIGHT_COUNT
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -79,11 +87,13 @@ internal static class WorldShaders
         uniform vec3 ambientGround;    // linear
         uniform vec3 sunDirection;     // towards the sun
         uniform vec3 sunColor;         // linear, times intensity
+        #if MAX_LIGHTS > 0
         uniform int lightCount;
         uniform vec3 lightPosition[MAX_LIGHTS];
         uniform vec3 lightColor[MAX_LIGHTS];     // linear, times intensity
         uniform vec3 lightDirection[MAX_LIGHTS]; // spot axis, the way the light travels
         uniform vec3 lightParams[MAX_LIGHTS];    // range, cos outer, cos inner (outer < -1: no cone)
+        #endif
         uniform vec3 fogColor;         // sRGB
         out vec4 finalColor;
 
@@ -91,12 +101,14 @@ internal static class WorldShaders
         vec3 toDisplay(vec3 c) { return sqrt(max(c, vec3(0.0))); }
         float highlight(float x) { x = max(x, 0.0); x *= x; x *= x; x *= x; return x * x; }
 
+        #if MAX_LIGHTS > 0
         float falloff(float t)
         {
             t = clamp(t, 0.0, 1.0);
             float edge = 1.0 - t * t;
             return edge * edge / (1.0 + 8.0 * t * t);
         }
+        #endif
 
         void main()
         {
@@ -119,6 +131,7 @@ internal static class WorldShaders
                 float wrap = clamp((ndl + 0.2) / 1.2, 0.0, 1.0);
                 light += sunColor * wrap;
                 if (ndl > 0.0) spec += sunColor * highlight(dot(n, normalize(sunDirection + v))) * ndl;
+                #if MAX_LIGHTS > 0
                 for (int i = 0; i < MAX_LIGHTS; i++)
                 {
                     if (i >= lightCount) break;
@@ -133,6 +146,7 @@ internal static class WorldShaders
                     // The highlight of the strongest light only: the rest would cost more than they show.
                     if (i == 0 && nl > 0.0) spec += lightColor[0] * (a * nl * highlight(dot(n, normalize(l + v))));
                 }
+                #endif
                 color = albedo * light + spec * specularStrength * 0.5;
             }
             color += emissionColor;
