@@ -28,8 +28,8 @@ public sealed class StaticBatcher
     public Vec3 cellSize = new(8f, 3f, 8f);
     /// <summary>
     /// Lit triangles are cut until no side is longer, so light added at the corners still pools softly. The
-    /// lamps reach 5 to 8 m with a gentle curve; at 3 m a room looks as lit per pixel, while every halving of the
-    /// side costs a processor rasteriser about a tenth more time a frame in the office.
+    /// lamps reach 5 to 8 m with a gentle curve; at 3 m a room looks as lit per pixel, while cutting to 1.5 m costs
+    /// a processor rasteriser about a fifth more time a frame in the office.
     /// </summary>
     public float maxEdge = 3f;
     /// <summary>Most pieces a side of one triangle is cut into.</summary>
@@ -37,6 +37,7 @@ public sealed class StaticBatcher
 
     internal sealed class State
     {
+        public StaticBatcher owner = null!;
         public Vec3 position, scale;
         public Quat rotation;
         public Mesh? mesh;
@@ -70,6 +71,7 @@ public sealed class StaticBatcher
 
     internal sealed class LightState
     {
+        public StaticBatcher owner = null!;
         public Vec3 position, direction;
         public Color color;
         public float intensity, range, spotAngle;
@@ -90,7 +92,7 @@ public sealed class StaticBatcher
     /// <summary>Renderers drawn inside a batch now.</summary>
     public int BatchedCount { get; private set; }
 
-    /// <summary>Whether this renderer is drawn by a batch (and must not be drawn alone).</summary>
+    /// <summary>Whether this renderer is drawn by a batch (and must not be drawn alone); one batcher serves one world.</summary>
     public static bool IsBatched(MeshRenderer r) => r.batchState is State { batch: not null };
 
     /// <summary>Whether this light is already in the batches' vertices (and must not light them again per pixel).</summary>
@@ -110,7 +112,8 @@ public sealed class StaticBatcher
         {
             if (renderers[i] is not MeshRenderer mr || !mr.isActiveAndEnabled) continue;
             var s = mr.batchState as State;
-            if (s == null) { s = new State(); mr.batchState = s; Snapshot(mr, s); }
+            // A renderer another batcher knows (another window's renderer) starts afresh here.
+            if (s == null || s.owner != this) { s = new State { owner = this }; mr.batchState = s; Snapshot(mr, s); }
             s.seenFrame = frame;
             if (!Unchanged(mr, s))
             {
@@ -130,7 +133,15 @@ public sealed class StaticBatcher
             for (int m = batch.members.Count - 1; m >= 0; m--)
             {
                 var mr = batch.members[m];
-                var s = (State)mr.batchState!;
+                if (mr.batchState is not State s || s.owner != this || s.batch != batch)
+                {
+                    // Taken over by another batcher (or taken back from one, afresh): no longer this batch's to draw.
+                    batch.members.RemoveAt(m);
+                    batch.vertexCost = Math.Max(0, batch.vertexCost - mr.mesh?.vertexCount ?? 0);
+                    BatchedCount--;
+                    MarkDirty(batch);
+                    continue;
+                }
                 if (s.seenFrame == frame) continue;
                 Leave(mr, s);
                 // Seen again later (enabled again), it starts over standing still.
@@ -159,7 +170,7 @@ public sealed class StaticBatcher
             var l = lights[i];
             if (l.type == LightType.Directional || !l.isActiveAndEnabled) continue;
             var s = l.bakeState as LightState;
-            if (s == null) { s = new LightState(); l.bakeState = s; Snapshot(l, s); }
+            if (s == null || s.owner != this) { s = new LightState { owner = this }; l.bakeState = s; Snapshot(l, s); }
             s.seenFrame = frame;
             if (!Unchanged(l, s))
             {
@@ -360,7 +371,7 @@ public sealed class StaticBatcher
     {
         var batch = s.batch!;
         batch.members.Remove(mr);
-        batch.vertexCost -= s.cost;
+        batch.vertexCost = Math.Max(0, batch.vertexCost - s.cost);
         s.batch = null;
         BatchedCount--;
         MarkDirty(batch);
@@ -422,6 +433,8 @@ public sealed class StaticBatcher
         if (anyColours) mesh.colors = w.colours.ToArray();
         mesh.triangles = w.tris.ToArray();
         b.bounds = mesh.bounds;
+        // The estimate made when members joined counted cut corners twice; from now on the real count holds.
+        b.vertexCost = w.Count;
     }
 
     sealed class Writer(int capacity, bool colours)

@@ -385,4 +385,28 @@ public sealed class StaticBatcherTests : EngineTest
         Assert.Equal(0, batcher.BatchedCount);
         Assert.Equal(0, batcher.BakedLightCount);
     }
+
+    [Fact]
+    public void Two_batchers_over_one_world_never_both_hold_a_piece()
+    {
+        var a = Piece(Mesh.Box(1f), lit, new Vec3(1, 0.5f, 1));
+        var b = Piece(Mesh.Box(1f), lit, new Vec3(2, 0.5f, 1));
+        Run(Still);
+        Assert.Equal(2, batcher.BatchedCount);
+
+        var other = new StaticBatcher();
+        void RunOther(int frames) { for (int i = 0; i < frames; i++) other.Update(RenderSystem.instance.Renderers, RenderSystem.instance.Lights); }
+        RunOther(Still);
+        Assert.Equal(48, Assert.Single(other.Batches).mesh.vertexCount);
+        Assert.True(StaticBatcher.IsBatched(a) && StaticBatcher.IsBatched(b));
+
+        // The first one looks again: its batch lets both go, and they start over standing still with it.
+        Run();
+        Assert.Empty(batcher.Batches);
+        Assert.Equal(0, batcher.BatchedCount);
+        Assert.False(StaticBatcher.IsBatched(a) || StaticBatcher.IsBatched(b));
+        RunOther(1);
+        Assert.Empty(other.Batches);
+        Assert.Equal(0, other.BatchedCount);
+    }
 }
