@@ -151,7 +151,7 @@ public sealed class DesktopHost
     {
         int limit = Math.Max(0, options.frames);
         double timedFrom = 0, previous = 0, slowest = 0;
-        int timed = 0;
+        int timed = 0, collectionsFrom = 0;
         while (!Raylib.WindowShouldClose())
         {
             // F11 works in replays too: it only changes the window, not what the game is fed.
@@ -187,7 +187,7 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
             TextureCache.Sweep();
             double now = Raylib.GetTime();
-            if (frame == WarmUpFrames) timedFrom = now;
+            if (frame == WarmUpFrames) { timedFrom = now; collectionsFrom = GC.CollectionCount(0); }
             else if (frame > WarmUpFrames) { timed++; slowest = Math.Max(slowest, now - previous); }
             previous = now;
             if (last) break;
@@ -196,7 +196,7 @@ public sealed class DesktopHost
         {
             MeanFrameTime = (previous - timedFrom) / timed;
             SlowestFrameTime = slowest;
-            Debug.Log($"Frames {WarmUpFrames + 1}-{WarmUpFrames + timed}{(options.uncapped ? ", uncapped" : "")}: {MeanFrameTime * 1000:F1} ms a frame ({1 / MeanFrameTime:F1} fps), the slowest {slowest * 1000:F1} ms; {(Multisampled ? "multisampled" : "no multisampling")}, {RendererName}");
+            Debug.Log($"Frames {WarmUpFrames + 1}-{WarmUpFrames + timed}{(options.uncapped ? ", uncapped" : "")}: {MeanFrameTime * 1000:F1} ms a frame ({1 / MeanFrameTime:F1} fps), the slowest {slowest * 1000:F1} ms, {GC.CollectionCount(0) - collectionsFrom} garbage collections; {(Multisampled ? "multisampled" : "no multisampling")}, {RendererName}");
         }
     }
 
