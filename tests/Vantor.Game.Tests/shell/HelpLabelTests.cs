@@ -52,4 +52,19 @@ public class HelpLabelTests : ShellTest
         Assert.Equal(MathF.Floor(measure.CalcSize(MenuManager.SpaceForIcon).x), icon.rect.width);
         Assert.InRange(icon.rect.center.y, line.rect.y, line.rect.yMax);
     }
+
+    [Theory]
+    [InlineData(PlatformKind.Desktop, new[] { "Mouse_DX", "Danger" })]
+    [InlineData(PlatformKind.Mobile, new[] { "Danger" })]
+    public void The_danger_help_shows_the_right_button_then_the_danger_icon_on_a_desktop_and_only_the_icon_on_touch(PlatformKind platform, string[] icons)
+    {
+        BootShell();
+        Device.platform = platform;
+        MenuManager.hided = true;
+        MenuManager.StartHelp04();
+        Step(120);
+        var drawn = Gui.DrawList.Where(c => c.kind == GuiCommandKind.Image && c.texture != null && (c.texture.name == "Mouse_DX" || c.texture.name == "Danger"))
+            .OrderBy(c => c.rect.x).Select(c => c.texture!.name).ToArray();
+        Assert.Equal(icons, drawn);
+    }
 }

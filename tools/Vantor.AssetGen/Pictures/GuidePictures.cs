@@ -19,6 +19,7 @@ internal sealed class GuidePictures : IAssetGenerator
         output.WritePng("Human", 256, 256, c => Badges.Render(c, 256, Badges.Human, Pictograms.Person));
         output.WritePng("Undo", 256, 256, c => Badges.Render(c, 256, Badges.Release, Pictograms.Back));
         output.WritePng("Danger", 256, 256, DangerSign);
+        output.WritePng("Mouse_DX", 256, 256, RightButtonMouse);
         output.WritePng("ExMenu", 256, 256, ActionMenu);
         output.WritePng("Img_A", 512, 512, c => KeyboardAndMouse(c, output.Fonts));
         output.WritePng("Img_A_Touch", 512, 512, Touch);
@@ -60,6 +61,33 @@ internal sealed class GuidePictures : IAssetGenerator
         }
 
         Pictograms.Exclamation(c, new SKRect(78, 82, 178, 208), new SKColor(0x14, 0x14, 0x14), SKColors.Transparent);
+    }
+
+    /// <summary>A white mouse seen from above with its right button lit in the accent colour: "press the right button".</summary>
+    private static void RightButtonMouse(SKCanvas c)
+    {
+        var body = new SKRect(70, 18, 186, 238);
+        var shape = Draw.Rounded(body, 56);
+        Draw.DropShadow(c, shape, 0, 6, 8, Palette.Shadow.WithAlpha(0.6f));
+        using (var fill = Draw.Shaded(Draw.Vertical(body, [new SKColor(0xFA, 0xFB, 0xFC), new SKColor(0xD6, 0xDC, 0xE3)])))
+            c.DrawRoundRect(shape, fill);
+
+        // The right button: the body's upper right quarter, down to the line across the buttons.
+        const float split = 110;
+        c.Save();
+        c.ClipRoundRect(shape, SKClipOperation.Intersect, true);
+        using (var lit = Draw.Shaded(Draw.Vertical(new SKRect(body.MidX, body.Top, body.Right, split), [Palette.AccentLight, Palette.Accent])))
+            c.DrawRect(new SKRect(body.MidX, body.Top, body.Right, split), lit);
+        c.Restore();
+
+        using var seam = Draw.Stroke(new SKColor(0x5A, 0x66, 0x74), 5);
+        seam.StrokeCap = SKStrokeCap.Butt;
+        c.DrawLine(body.MidX, body.Top, body.MidX, split, seam);
+        c.DrawLine(body.Left, split, body.Right, split, seam);
+        using (var outline = Draw.Stroke(new SKColor(0x5A, 0x66, 0x74), 5))
+            c.DrawRoundRect(shape, outline);
+        using (var wheel = Draw.Fill(new SKColor(0x5A, 0x66, 0x74)))
+            c.DrawRoundRect(new SKRect(body.MidX - 8, 44, body.MidX + 8, 84), 8, 8, wheel);
     }
 
     /// <summary>The little menu that opens on a person: release on the left, act above, talk below.</summary>
