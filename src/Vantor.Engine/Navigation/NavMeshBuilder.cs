@@ -162,7 +162,8 @@ internal sealed class NavMeshBaker
         for (int i = 0; i < t.Length; i += 3)
         {
             Vec3 a = v[t[i]], b = v[t[i + 1]], c = v[t[i + 2]];
-            Vec3 nrm = Vec3.Cross(b - a, c - a);
+            // The engine's own winding: seen from the side a triangle faces, its corners run counter-clockwise.
+            Vec3 nrm = Mesh.FaceNormal(a, b, c);
             float len = nrm.magnitude;
             if (len < 1e-12f) continue;
             float up = src.solid ? MathF.Abs(nrm.y) : nrm.y;

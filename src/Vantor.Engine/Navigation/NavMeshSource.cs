@@ -15,7 +15,8 @@ public sealed class NavMeshSource
     /// <summary>
     /// The triangles close a convex solid (a box, say): the bake fills each column between its lowest and
     /// highest surface, and the side a triangle faces does not matter. An open or concave mesh is not solid:
-    /// then only its surfaces count, and a triangle faces the side from which its corners run clockwise.
+    /// then only its surfaces count, and a triangle faces the side from which its corners run counter-clockwise,
+    /// as the triangles of a <see cref="Mesh"/> do, so a mesh's arrays can be handed over as they are.
     /// A wall of no thickness that lies exactly on a line of the bake grid touches no cell and is lost; give
     /// thin walls a thickness, as boxes have.
     /// </summary>

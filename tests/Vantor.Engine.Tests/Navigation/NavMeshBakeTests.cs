@@ -191,12 +191,18 @@ public class NavMeshBakeTests : EngineTest
     [Fact]
     public void OpenMeshSurfacesCountByTheSideTheyFace()
     {
-        // Two triangles of a floor quad, facing up when wound clockwise seen from above; and the same facing down.
+        // Two triangles of a floor quad, facing up when wound counter-clockwise seen from above (as meshes are);
+        // and the same facing down.
         var v = new[] { new Vec3(0, 0, 0), new Vec3(0, 0, 6), new Vec3(6, 0, 6), new Vec3(6, 0, 0) };
-        var up = new NavMeshSource(v, new[] { 0, 1, 2, 0, 2, 3 });
-        var down = new NavMeshSource(v, new[] { 0, 2, 1, 0, 3, 2 });
+        var up = new NavMeshSource(v, new[] { 0, 2, 1, 0, 3, 2 });
+        var down = new NavMeshSource(v, new[] { 0, 1, 2, 0, 2, 3 });
 
         Assert.True(Bake(new List<NavMeshSource> { up }).polygonCount > 0);
         Assert.Equal(0, Bake(new List<NavMeshSource> { down }).polygonCount);
+
+        // An engine plane, which faces up, is walkable handed over as it is.
+        var plane = Mesh.Plane(6f, 6f);
+        var placed = plane.vertices.Select(p => p + new Vec3(3, 0, 3)).ToArray();
+        Assert.True(Bake(new List<NavMeshSource> { new(placed, plane.triangles) }).polygonCount > 0);
     }
 }
