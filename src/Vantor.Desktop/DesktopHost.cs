@@ -102,19 +102,24 @@ public sealed class DesktopHost
     {
         RaylibLog.Install();
         // Multisampling is free on a graphics card and costs about as much as the whole scene again on a
-        // processor rasteriser; which one we get is known only once a window is open.
-        bool wantSamples = Preferences.GetInt(SoftwareRendererKey) != 1;
+        // processor rasteriser; which one we get is known only once a window is open. Until a window has told,
+        // it opens without: a processor rasteriser (a virtual display, a machine without a driver) then never
+        // needs a second window, and a graphics card gets one, once, on its first start.
+        int known = Preferences.GetInt(SoftwareRendererKey, -1);
+        bool wantSamples = known == 0;
         if (!OpenWindowOnce(wantSamples)) return false;
         RendererName = GlNative.Renderer();
         bool software = GlNative.IsSoftware(RendererName);
-        if ((Preferences.GetInt(SoftwareRendererKey) == 1) != software) Preferences.SetInt(SoftwareRendererKey, software ? 1 : 0);
-        if (wantSamples && software)
+        if (known != (software ? 1 : 0)) Preferences.SetInt(SoftwareRendererKey, software ? 1 : 0);
+        if (wantSamples == software)
         {
-            Debug.Log($"OpenGL runs on the processor ({RendererName}): the window opens again without multisampling.");
+            Debug.Log(software
+                ? $"OpenGL runs on the processor ({RendererName}): the window opens again without multisampling."
+                : $"OpenGL runs on a graphics card ({RendererName}): the window opens again with multisampling.");
             Raylib.CloseWindow();
-            if (!OpenWindowOnce(false)) return false;
+            if (!OpenWindowOnce(!software)) return false;
         }
-        Multisampled = wantSamples && !software;
+        Multisampled = !software;
         return true;
     }
 

@@ -12,8 +12,8 @@ public abstract class DesktopTest : IDisposable
     readonly Action<string> listener;
 
     /// <summary>
-    /// One data folder for the whole run, never the person's own: the window remembers what kind of OpenGL it
-    /// found there, and a fresh folder per test would open every window twice on a processor rasteriser.
+    /// One data folder for the whole run, never the person's own: the window remembers there what kind of OpenGL
+    /// it found, and a fresh folder per test would open every window twice on a graphics card.
     /// </summary>
     protected static readonly string SharedDataDir = MakeSharedDataDir();
 

@@ -33,13 +33,14 @@ public class MultisampleWindowTests : DesktopTest
             Assert.Equal(!software, DesktopHost.Multisampled);
             Preferences.Reload();
             Assert.Equal(software ? 1 : 0, Preferences.GetInt(DesktopHost.SoftwareRendererKey, -1));
-            int reopenLines = log.Count(l => l.Contains("opens again without multisampling"));
-            Assert.Equal(software ? 1 : 0, reopenLines);
+            // A processor rasteriser gets its one window as it is; a graphics card a second one, with multisampling.
+            int reopenLines = log.Count(l => l.Contains("the window opens again"));
+            Assert.Equal(software ? 0 : 1, reopenLines);
 
             // The next start knows already: one window, and the same choice.
             Assert.Equal(0, new DesktopHost(new HostOptions { width = 320, height = 200, frames = 2 }).Run());
             Assert.Equal(!software, DesktopHost.Multisampled);
-            Assert.Equal(reopenLines, log.Count(l => l.Contains("opens again without multisampling")));
+            Assert.Equal(reopenLines, log.Count(l => l.Contains("the window opens again")));
         }
         finally
         {
