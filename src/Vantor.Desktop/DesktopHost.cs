@@ -66,7 +66,10 @@ public sealed class DesktopHost
 
         try
         {
-            if (!OpenWindow()) return 1;
+            bool opened;
+            try { opened = OpenWindow(); }
+            finally { DisplayCheck.Release(); }
+            if (!opened) return 1;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

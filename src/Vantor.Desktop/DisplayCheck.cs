@@ -27,18 +27,43 @@ internal static unsafe class DisplayCheck
         {
             if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var openPtr) ||
                 !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var closePtr))
+            {
+                NativeLibrary.Free(x11);
                 return "the X11 library has no XOpenDisplay";
+            }
             var open = (delegate* unmanaged[Cdecl]<byte*, IntPtr>)openPtr;
             var close = (delegate* unmanaged[Cdecl]<IntPtr, int>)closePtr;
 
             byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(name + "\0");
             IntPtr display;
             fixed (byte* p = utf8) display = open(p);
-            if (display == IntPtr.Zero) return $"cannot open the display \"{name}\"";
-            try { return GlxProblem(display); }
-            finally { close(display); }
+            if (display == IntPtr.Zero) { NativeLibrary.Free(x11); return $"cannot open the display \"{name}\""; }
+            string? problem = GlxProblem(display);
+            if (problem != null) { close(display); NativeLibrary.Free(x11); return problem; }
+            // Held open until the window layer has its own connection (see Release). On a virtual display under
+            // load, the window layer's connection, made the moment after this one had closed, was now and then
+            // refused, and raylib does not survive a refused display; keeping this one open spares that moment.
+            Release();
+            held = display; heldClose = close; heldLibrary = x11;
+            return null;
         }
-        finally { NativeLibrary.Free(x11); }
+        catch
+        {
+            NativeLibrary.Free(x11);
+            throw;
+        }
+    }
+
+    static IntPtr held, heldLibrary;
+    static delegate* unmanaged[Cdecl]<IntPtr, int> heldClose;
+
+    /// <summary>Closes the connection the check keeps open; the host calls it once its window is open.</summary>
+    public static void Release()
+    {
+        if (held != IntPtr.Zero) heldClose(held);
+        if (heldLibrary != IntPtr.Zero) NativeLibrary.Free(heldLibrary);
+        held = heldLibrary = IntPtr.Zero;
+        heldClose = null;
     }
 
     static string? GlxProblem(IntPtr display)
