@@ -24,8 +24,8 @@ public class PlacesBench
         // A private copy of the files, so that cold runs can mark them changed without touching the checkout.
         copy = Path.Combine(Path.GetTempPath(), "vantor-places-bench", "assets");
         if (Directory.Exists(copy)) Directory.Delete(copy, true);
-        foreach (var dir in new[] { "scenes", "prefabs", "Places" })
-            CopyTree(Path.Combine(repoAssets, dir), Path.Combine(copy, dir));
+        // The whole asset tree: a level holds the building, the player's avatar with its clips and clothes, sounds.
+        CopyTree(repoAssets, copy);
         Resources.root = copy;
         // Scene files name the game's components; their assembly must be loaded before the first scene is read.
         RuntimeHelpers.RunClassConstructor(typeof(Vantor.Game.FadeInOut).TypeHandle);
@@ -33,6 +33,8 @@ public class PlacesBench
         Debug.lineWritten += said.Add;
         int polygons = Ready();
         Debug.lineWritten -= said.Add;
+        // The level's managers announce themselves as they take their places; anything else is a fault.
+        said.RemoveAll(l => l.StartsWith("[Singleton] ", StringComparison.Ordinal) && l.EndsWith(" instance lock!", StringComparison.Ordinal));
         if (said.Count > 0 || polygons < 100)
             throw new InvalidOperationException($"{Level} did not load cleanly ({polygons} polygons): {string.Join(" | ", said)}");
     }

@@ -35,8 +35,14 @@ internal static unsafe class DisplayCheck
             var close = (delegate* unmanaged[Cdecl]<IntPtr, int>)closePtr;
 
             byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(name + "\0");
-            IntPtr display;
-            fixed (byte* p = utf8) display = open(p);
+            IntPtr display = IntPtr.Zero;
+            // A virtual display under load now and then refuses a connection for a moment: a few tries, a tenth
+            // of a second apart, before there is no display.
+            for (int attempt = 0; attempt < ConnectAttempts && display == IntPtr.Zero; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(100);
+                fixed (byte* p = utf8) display = open(p);
+            }
             if (display == IntPtr.Zero) { NativeLibrary.Free(x11); return $"cannot open the display \"{name}\""; }
             string? problem = GlxProblem(display);
             if (problem != null) { close(display); NativeLibrary.Free(x11); return problem; }
@@ -53,6 +59,9 @@ internal static unsafe class DisplayCheck
             throw;
         }
     }
+
+    /// <summary>Tries at connecting before the display counts as missing.</summary>
+    internal static int ConnectAttempts = 5;
 
     static IntPtr held, heldLibrary;
     static delegate* unmanaged[Cdecl]<IntPtr, int> heldClose;

@@ -10,6 +10,7 @@ public class NoDisplayTests : DesktopTest
         var saved = Console.Error;
         var err = new StringWriter();
         DisplayCheck.displayOverride = ":4711";
+        DisplayCheck.ConnectAttempts = 1;
         try
         {
             Console.SetError(err);
@@ -20,6 +21,7 @@ public class NoDisplayTests : DesktopTest
         {
             Console.SetError(saved);
             DisplayCheck.displayOverride = null;
+            DisplayCheck.ConnectAttempts = 5;
         }
         var lines = err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var line = Assert.Single(lines);
