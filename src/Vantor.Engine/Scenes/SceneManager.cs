@@ -135,8 +135,6 @@ public static class SceneManager
             }
         }
         finally { World.EndBatch(); }
-        // Its pictures were decoded side by side while it was built; it is loaded when they are.
-        Texture.FinishPendingDecodes();
         if (Debug.trace) Console.Out.WriteLine("scene: " + name);
         activeSceneChanged?.Invoke(old, name);
     }
