@@ -246,12 +246,6 @@ public sealed class StaticBatcher
             if (b.bounds.SqrDistance(s.position) >= range * range) continue;
             Vec3 colour = new Vec3(s.color.r * s.color.r, s.color.g * s.color.g, s.color.b * s.color.b) * s.intensity;
             bool spot = s.type == LightType.Spot;
-            float outer = 0f, inner = 0f;
-            if (spot)
-            {
-                outer = MathF.Cos(s.spotAngle * 0.5f * MathUtil.Deg2Rad);
-                inner = MathF.Max(MathF.Cos(s.spotAngle * 0.4f * MathUtil.Deg2Rad), outer + 1e-4f);
-            }
             for (int i = 0; i < verts.Length; i++)
             {
                 Vec3 to = s.position - verts[i];
@@ -260,18 +254,12 @@ public sealed class StaticBatcher
                 float d = MathF.Sqrt(MathF.Max(d2, 1e-16f));
                 Vec3 dir = to / d;
                 float a = Light.Falloff(d / range);
-                if (spot) a *= SmoothStep(outer, inner, Vec3.Dot(-dir, s.direction));
+                if (spot) a *= Light.SpotFactor(Vec3.Dot(-dir, s.direction), s.spotAngle);
                 float nl = Vec3.Dot(normals[i], dir);
                 float wrap = Math.Clamp((nl + 0.15f) / 1.15f, 0f, 1f);
                 light[i] += colour * (a * wrap);
             }
         }
-    }
-
-    static float SmoothStep(float e0, float e1, float x)
-    {
-        float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
-        return t * t * (3f - 2f * t);
     }
 
     /// <summary>Lets every renderer go (a new window or a new world); they are drawn alone until they join again.</summary>
