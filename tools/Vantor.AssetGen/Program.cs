@@ -34,7 +34,7 @@ var commands = new Dictionary<string, IAssetGenerator[]>(StringComparer.OrdinalI
         new PlacesSigns(),
         new PlacesMaterials(),
         new PlacesKit(),
-        new LevelScenes(),
+        new Buildings(),
     ],
 };
 
