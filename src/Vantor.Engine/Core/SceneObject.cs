@@ -12,6 +12,8 @@ public sealed class SceneObject
     internal readonly List<Component> components = new();
     internal string scene = "";
     internal int RootIndex => World.roots.IndexOf(this);
+    static int lastInstanceId;
+    readonly int instanceId = Interlocked.Increment(ref lastInstanceId);
 
     public readonly Node node;
 
@@ -36,6 +38,8 @@ public sealed class SceneObject
     public string SceneName => node.root.sceneObject.scene;
     public IReadOnlyList<Component> Components => components;
     public bool CompareTag(string t) => tag == t;
+    /// <summary>A number no other object of this run has.</summary>
+    public int GetInstanceID() => instanceId;
 
     public void SetActive(bool value)
     {
