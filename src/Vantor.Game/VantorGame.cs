@@ -21,6 +21,18 @@ public static class VantorGame
         Screen.SetSize(options.width, options.height);
         // A headless run or a replay must come out the same every time.
         Rand.InitState(options.headless || options.replayPath != null ? 1 : Environment.TickCount);
-        SceneManager.LoadSceneNow(options.scene ?? FirstScene);
+        SceneManager.LoadSceneNow(FirstSceneOf(options.scene));
+    }
+
+    /// <summary>
+    /// A level's scene is played as if chosen from its level screen, so the shell boots first and starts it; any other
+    /// scene (a developer scene, "Main", a cut scene) starts on its own.
+    /// </summary>
+    static string FirstSceneOf(string? scene)
+    {
+        if (scene == null) return FirstScene;
+        if (MenuManager.LevelIndexOfScene(scene) < 0) return scene;
+        MenuManager.levelFromCommandLine = scene;
+        return FirstScene;
     }
 }

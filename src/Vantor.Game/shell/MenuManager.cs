@@ -119,6 +119,7 @@ public partial class MenuManager : Component
         ResetMenuStatics();
         ResetWindowStatics();
         ResetFaceStatics();
+        ResetShortcutStatics();
     }
 
     /// <summary>The running shell, or null before "Start" or in a scene started on its own.</summary>
@@ -306,6 +307,7 @@ public partial class MenuManager : Component
         FadeWindows();
         MenuInput(escape);
 
+        StartLevelFromCommandLine();
         if (levelToLoad != null && !inLoading) LoadLevel(levelToLoad);
 
         RefreshScreen();
@@ -448,9 +450,8 @@ public partial class MenuManager : Component
         else
         {
             savedLevelToLoad = levelName;
-            string toLoad = GetCutScene(levelName);
-            if (toLoad == "") toLoad = levelName;
-            else if (!SceneManager.SceneExists(toLoad) && SceneManager.SceneExists(levelName))
+            string toLoad = FirstSceneOfLevel(levelName);
+            if (toLoad != levelName && !SceneManager.SceneExists(toLoad) && SceneManager.SceneExists(levelName))
             {
                 Debug.LogWarning($"Cut scene '{toLoad}' is missing; level '{levelName}' starts without it");
                 toLoad = levelName;

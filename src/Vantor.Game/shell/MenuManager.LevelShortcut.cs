@@ -1,0 +1,67 @@
+namespace Vantor.Game;
+
+public partial class MenuManager
+{
+    /// <summary>
+    /// A level named on the command line: once "Main" takes input (profile read, no window shown), the shell opens
+    /// the level's group menu and level screen and starts it as the screen's start button would. Null for none.
+    /// </summary>
+    public static string? levelFromCommandLine;
+
+    // The level asked for on the command line goes straight in: a developer replaying a level has seen its cut scene.
+    static bool skipCutScene;
+
+    static void ResetShortcutStatics()
+    {
+        levelFromCommandLine = null;
+        skipCutScene = false;
+    }
+
+    /// <summary>The index of the level played in that scene, −1 when it is no level's scene.</summary>
+    public static int LevelIndexOfScene(string scene) => Array.IndexOf(levelsName, scene);
+
+    void StartLevelFromCommandLine()
+    {
+        string? scene = levelFromCommandLine;
+        if (scene == null || SceneManager.ActiveSceneName != MainSceneName || gameState != GameState.Menu) return;
+        if (!FacebookManager.isReady || inLoading || levelToLoad != null || IsShowingInfoWin() || oldMenu != null) return;
+        levelFromCommandLine = null;
+
+        int level = LevelIndexOfScene(scene);
+        var (menu, faces) = GroupOf(level);
+        int entry = faces == null ? -1 : Array.FindIndex(faces, f => f.levelIndex == level);
+        if (menu == null || entry < 0)
+        {
+            Debug.LogError($"Level '{scene}' has no level screen; it is not started");
+            return;
+        }
+        actualMenu = menu;
+        menu.selectedItem = entry;
+        activatedMenuButton = entry;
+        actualScreenFace = faces![entry];
+        nextScreenFace = null;
+        screenFaceFader = new Utility.Fader(1f, Utility.Fader.Directions.up, 0.5f);
+        faceFocus = -1;
+
+        actualLevelIndex = level;
+        levelToLoad = scene;
+        skipCutScene = true;
+        Debug.Log($"Level {level} '{scene}' started from its level screen, without its cut scene");
+    }
+
+    (Menu?, LevelScreen[]?) GroupOf(int level) => level switch
+    {
+        >= 0 and <= 4 => (menuPlay_WC, screenFacesWC),
+        >= 5 and <= 7 => (menuPlay_BL, screenFacesBL),
+        >= 8 and < LevelCount => (menuPlay_DF, screenFacesDF),
+        _ => (null, null),
+    };
+
+    /// <summary>The scene the load sequence enters a level through: its cut scene, unless the command line skips it.</summary>
+    string FirstSceneOfLevel(string levelName)
+    {
+        string cut = skipCutScene ? "" : GetCutScene(levelName);
+        skipCutScene = false;
+        return cut == "" ? levelName : cut;
+    }
+}
