@@ -35,6 +35,8 @@ public sealed class DesktopHost
     internal GuiRenderer GuiRenderer => gui;
     InputRecorder? recorder;
     int frame;
+    /// <summary>The screenshot asked for was written.</summary>
+    bool screenshotSaved;
     bool cursorLockedShown, cursorHidden, fullScreenShown;
     int worldRendererFailures;
 
@@ -55,7 +57,8 @@ public sealed class DesktopHost
 
     /// <summary>
     /// Opens the window and runs until it is closed or the frame limit is reached. 0 after a normal close,
-    /// 1 when no window could be opened (one line on standard error says why).
+    /// 1 when no window could be opened or the screenshot asked for could not be saved (one line on standard
+    /// error says why).
     /// </summary>
     public int Run()
     {
@@ -88,6 +91,12 @@ public sealed class DesktopHost
         finally
         {
             Close();
+        }
+        if (options.screenshotPath != null && !screenshotSaved)
+        {
+            if (frame < options.frames || options.frames == 0)
+                Console.Error.WriteLine($"Vantor: no screenshot was saved to {options.screenshotPath}: the window was closed before the last frame");
+            return 1;
         }
         return 0;
     }
@@ -191,7 +200,7 @@ public sealed class DesktopHost
             gui.Draw(Gui.DrawCommands);
             frame++;
             bool last = limit > 0 && frame >= limit;
-            if (last && !string.IsNullOrEmpty(options.screenshotPath)) SaveScreenshot(options.screenshotPath);
+            if (last && !string.IsNullOrEmpty(options.screenshotPath)) screenshotSaved = SaveScreenshot(options.screenshotPath);
             Raylib.EndDrawing();
             TextureCache.Sweep();
             double now = Raylib.GetTime();
@@ -247,9 +256,9 @@ public sealed class DesktopHost
     /// <summary>
     /// Reads the finished frame back before it is shown, so the picture is exactly what was drawn. The PNG is
     /// encoded in memory and written by us: raylib's own export picks the format from the extension and
-    /// writes nothing for a path without ".png".
+    /// writes nothing for a path without ".png". False, with one line on standard error, when it failed.
     /// </summary>
-    static unsafe void SaveScreenshot(string path)
+    static unsafe bool SaveScreenshot(string path)
     {
         try
         {
@@ -260,7 +269,7 @@ public sealed class DesktopHost
             byte* png;
             fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
             Raylib.UnloadImage(image);
-            if (png == null || size <= 0) { Debug.LogError($"Screenshot could not be encoded for {full}"); return; }
+            if (png == null || size <= 0) return ScreenshotFailed($"Screenshot could not be encoded for {full}");
             try
             {
                 string? dir = Path.GetDirectoryName(full);
@@ -270,11 +279,19 @@ public sealed class DesktopHost
             }
             finally { Raylib.MemFree(png); }
             Debug.Log($"Screenshot saved: {full} ({image.Width}x{image.Height})");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Debug.LogError($"Screenshot could not be written to {path}: {e.Message}");
+            return ScreenshotFailed($"Screenshot could not be written to {path}: {e.Message}");
         }
+    }
+
+    static bool ScreenshotFailed(string why)
+    {
+        Debug.LogError(why);
+        Console.Error.WriteLine("Vantor: " + why);
+        return false;
     }
 
     void Close()

@@ -58,26 +58,28 @@ internal sealed class DesktopInput
 
     static (KeyboardKey, string)[] BuildKeys()
     {
-        var list = new List<(KeyboardKey, string)>
-        {
-            (KeyboardKey.Enter, "Return"), (KeyboardKey.KpEnter, "Keypad Enter"), (KeyboardKey.Escape, "Escape"),
-            (KeyboardKey.Left, "Left"), (KeyboardKey.Right, "Right"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"),
-            (KeyboardKey.LeftShift, "Left Shift"), (KeyboardKey.RightShift, "Right Shift"),
-            (KeyboardKey.LeftControl, "Left Control"), (KeyboardKey.RightControl, "Right Control"),
-            (KeyboardKey.LeftAlt, "Left Alt"), (KeyboardKey.RightAlt, "Right Alt"),
-            (KeyboardKey.Space, "Space"), (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Delete, "Delete"),
-            (KeyboardKey.Tab, "Tab"), (KeyboardKey.Home, "Home"), (KeyboardKey.End, "End"),
-            (KeyboardKey.PageUp, "Page Up"), (KeyboardKey.PageDown, "Page Down"), (KeyboardKey.Insert, "Insert"),
-        };
-        for (int i = 0; i <= 9; i++)
-        {
-            list.Add((KeyboardKey.Kp0 + i, "Keypad " + i));
-            list.Add((KeyboardKey.Zero + i, i.ToString()));
-        }
-        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, ((char)('a' + i)).ToString()));
-        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, "F" + (i + 1)));
+        var list = new List<(KeyboardKey, string)>();
+        foreach (var name in Input.KeyNames) list.Add((KeyOf(name), name));
         return list.ToArray();
     }
+
+    /// <summary>The window's key for each of the game's key names.</summary>
+    internal static KeyboardKey KeyOf(string name) => name switch
+    {
+        "Return" => KeyboardKey.Enter, "Keypad Enter" => KeyboardKey.KpEnter, "Escape" => KeyboardKey.Escape,
+        "Left" => KeyboardKey.Left, "Right" => KeyboardKey.Right, "Up" => KeyboardKey.Up, "Down" => KeyboardKey.Down,
+        "Left Shift" => KeyboardKey.LeftShift, "Right Shift" => KeyboardKey.RightShift,
+        "Left Control" => KeyboardKey.LeftControl, "Right Control" => KeyboardKey.RightControl,
+        "Left Alt" => KeyboardKey.LeftAlt, "Right Alt" => KeyboardKey.RightAlt,
+        "Space" => KeyboardKey.Space, "Backspace" => KeyboardKey.Backspace, "Delete" => KeyboardKey.Delete,
+        "Tab" => KeyboardKey.Tab, "Home" => KeyboardKey.Home, "End" => KeyboardKey.End,
+        "Page Up" => KeyboardKey.PageUp, "Page Down" => KeyboardKey.PageDown, "Insert" => KeyboardKey.Insert,
+        ['K', 'e', 'y', 'p', 'a', 'd', ' ', var d] when char.IsAsciiDigit(d) => KeyboardKey.Kp0 + (d - '0'),
+        [var d] when char.IsAsciiDigit(d) => KeyboardKey.Zero + (d - '0'),
+        [var c] when c is >= 'a' and <= 'z' => KeyboardKey.A + (c - 'a'),
+        ['F', ..] when int.TryParse(name.AsSpan(1), out int f) && f is >= 1 and <= 12 => KeyboardKey.F1 + (f - 1),
+        _ => throw new InvalidOperationException($"the key '{name}' has no key of the window"),
+    };
 
     static int[] BuildSlots()
     {

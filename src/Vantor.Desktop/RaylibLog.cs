@@ -51,12 +51,28 @@ internal static unsafe class RaylibLog
         heldWhileOpening.Clear();
     }
 
+    /// <summary>Set while messages are kept from the terminal, for the caller to judge once the call is done.</summary>
+    static bool holding;
+    static readonly List<string> held = new();
+
+    /// <summary>Keeps raylib's messages until <see cref="EndHolding"/>, which hands them over.</summary>
+    public static void BeginHolding() { holding = true; held.Clear(); }
+
+    public static List<string> EndHolding()
+    {
+        holding = false;
+        var taken = new List<string>(held);
+        held.Clear();
+        return taken;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void OnMessage(int level, sbyte* format, sbyte* args)
     {
         try
         {
             string text = Format(format, args);
+            if (holding) { held.Add(text); return; }
             if (!opening) { Console.Error.WriteLine("raylib: " + text); return; }
             if (level >= (int)TraceLogLevel.Warning && IsFatalWhileOpening(text))
             {

@@ -3,35 +3,51 @@ using Vantor.Engine;
 
 namespace Vantor;
 
-/// <summary>The executable's flags. An unknown flag or a bad value is a usage error (exit status 2).</summary>
+/// <summary>
+/// The executable's flags. An unknown flag, a bad value or flags that cannot go together are a usage error (exit
+/// status 2); a run that cannot do what it was asked (a screenshot it cannot write, a scene that does not load)
+/// stops before it starts with status 1.
+/// </summary>
 public static class CommandLine
 {
     public const string Usage = """
         Usage: Vantor [options]
           --headless          no window and no audio device; frames of 1/60 s as fast as possible
-          --frames N          quit after N frames
-          --scene NAME        start in that scene instead of the first
+          --frames N          quit after N frames (a headless replay without it ends 600 frames after its last event)
+          --scene NAME        start in that scene instead of the first; a level's scene is started through the menu
+          --list-scenes       print the names of the scenes, one a line
           --lang it|en        override the system language
-          --screenshot FILE   save the last frame as PNG before quitting (window mode)
+          --screenshot FILE   save the last frame as a .png picture before quitting (window mode)
           --trace             print "scene: NAME" at every scene change and "log: LINE" for every log line
           --data DIR          keep profile, preferences and logs in DIR
           --replay FILE       play a recorded input script (one event a line)
-          --record FILE       record the input given while playing into FILE
+          --record FILE       record the input given in the window into FILE
           --size WxH          window (or headless screen) size in pixels, 1280x720 by default
           --uncapped          draw as fast as the machine can instead of 60 frames a second (to measure)
-          --help              show this text
-        """;
+          -h, --help          show this text
+        """ + "\n";
+
+    /// <summary>What the command line asks for besides a run.</summary>
+    public enum Request { Run, Help, ListScenes }
 
     public sealed class UsageException(string message) : Exception(message);
 
-    public static HostOptions Parse(string[] args)
+    /// <summary>The run cannot do what it was asked; it stops with status 1.</summary>
+    public sealed class CannotRunException(string message) : Exception(message);
+
+    public static HostOptions Parse(string[] args) => Parse(args, out _);
+
+    public static HostOptions Parse(string[] args, out Request request)
     {
         var o = new HostOptions();
+        request = Request.Run;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
             switch (a)
             {
+                case "-h" or "--help": request = Request.Help; break;
+                case "--list-scenes": if (request == Request.Run) request = Request.ListScenes; break;
                 case "--headless": o.headless = true; break;
                 case "--trace": o.trace = true; break;
                 case "--uncapped": o.uncapped = true; break;
@@ -44,7 +60,15 @@ public static class CommandLine
                     o.language = Value(args, ref i).ToLowerInvariant() is "it" or "en" ? args[i].ToLowerInvariant()
                         : throw new UsageException($"--lang takes it or en, not '{args[i]}'");
                     break;
-                case "--screenshot": o.screenshotPath = Path.GetFullPath(NonEmpty(Value(args, ref i), a)); break;
+                case "--screenshot":
+                {
+                    string v = NonEmpty(Value(args, ref i), a);
+                    // The picture is always PNG; a name that promises another format would hold the wrong bytes.
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new UsageException($"--screenshot saves PNG pictures: the name must end in .png, not '{v}'");
+                    o.screenshotPath = Path.GetFullPath(v);
+                    break;
+                }
                 case "--data": o.dataDir = Path.GetFullPath(NonEmpty(Value(args, ref i), a)); break;
                 case "--replay": o.replayPath = Path.GetFullPath(NonEmpty(Value(args, ref i), a)); break;
                 case "--record": o.recordPath = Path.GetFullPath(NonEmpty(Value(args, ref i), a)); break;
@@ -61,7 +85,119 @@ public static class CommandLine
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }
+        if (request == Request.Run) CheckTogether(o);
         return o;
+    }
+
+    /// <summary>Flags that make no sense together would run and quietly do nothing of what was asked.</summary>
+    static void CheckTogether(HostOptions o)
+    {
+        if (o.recordPath != null && o.headless)
+            throw new UsageException("--record records the input given in the window; a headless run has none (leave out --headless)");
+        if (o.recordPath != null && o.replayPath != null)
+            throw new UsageException("--record and --replay cannot go together: a replay takes no input to record");
+        if (o.headless && o.frames == 0 && o.replayPath == null)
+            throw new UsageException("--headless needs --frames N or --replay FILE to know when to stop");
+    }
+
+    /// <summary>The data folder must be a folder the game can write in: everything it keeps goes there.</summary>
+    public static void CheckDataFolder(string dir)
+    {
+        if (File.Exists(dir)) throw new UsageException($"--data: '{dir}' is a file, not a folder");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            string probe = Path.Combine(dir, $".write-check-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new UsageException($"--data: the game cannot write in '{dir}': {e.Message}");
+        }
+    }
+
+    /// <summary>A scene that exists by name; a wrong name is told the nearest names there are.</summary>
+    public static void CheckSceneName(string scene)
+    {
+        if (SceneManager.SceneExists(scene)) return;
+        var near = NearestNames(scene, SceneFiles.Names());
+        string hint = near.Count == 0 ? "" : "; the nearest: " + string.Join(", ", near.Select(n => $"'{n}'"));
+        throw new UsageException($"--scene: there is no scene '{scene}' (no file {scene}.yaml under {SceneFiles.Folder}){hint} (--list-scenes lists them all)");
+    }
+
+    /// <summary>
+    /// Reads the scene's file before anything loads, so that a damaged one is told on the terminal instead of leaving
+    /// an empty window with the error in the log.
+    /// </summary>
+    public static void CheckSceneFile(string scene)
+    {
+        string? file = SceneFiles.Find(scene);
+        if (file == null) return; // built by code
+        try { SceneFiles.Read(file); }
+        catch (SceneFileException e) { throw new CannotRunException($"--scene: scene '{scene}' cannot be loaded: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        { throw new CannotRunException($"--scene: scene '{scene}' cannot be read: {e.Message}"); }
+    }
+
+    /// <summary>A screenshot is taken at the end of the run; a place it cannot be written to is told before the run.</summary>
+    public static void CheckScreenshot(HostOptions o)
+    {
+        string? path = o.screenshotPath;
+        if (path == null) return;
+        if (o.headless) throw new CannotRunException("--screenshot needs the window: a headless run draws nothing (leave out --headless)");
+        if (Directory.Exists(path)) throw new CannotRunException($"--screenshot: '{path}' is a folder");
+        try
+        {
+            string? dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // An existing picture is opened without being cut short; a new name is tried and taken away again.
+            if (File.Exists(path)) { using (new FileStream(path, FileMode.Open, FileAccess.Write)) { } }
+            else { using (new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { } }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new CannotRunException($"--screenshot: '{path}' cannot be written: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Up to three names closest to a mistyped one, without regard to case: those that contain it, then the fewest
+    /// edits away from the whole name or from its start (a name typed only in part).
+    /// </summary>
+    public static List<string> NearestNames(string wanted, IEnumerable<string> names)
+    {
+        string w = wanted.ToLowerInvariant();
+        int allowed = Math.Max(1, w.Length / 4);
+        return names
+            .Select(n => (name: n, lower: n.ToLowerInvariant()))
+            .Select(n => (n.name, contains: n.lower.Contains(w, StringComparison.Ordinal), distance: Math.Min(Distance(w, n.lower), DistanceToStart(w, n.lower))))
+            .Where(n => n.contains || n.distance <= allowed)
+            .OrderBy(n => n.contains ? 0 : 1).ThenBy(n => n.distance).ThenBy(n => n.name, StringComparer.Ordinal)
+            .Take(3).Select(n => n.name).ToList();
+    }
+
+    static int DistanceToStart(string wanted, string name)
+    {
+        int best = int.MaxValue;
+        for (int len = Math.Max(1, wanted.Length - 1); len <= Math.Min(name.Length, wanted.Length + 1); len++)
+            best = Math.Min(best, Distance(wanted, name[..len]));
+        return best;
+    }
+
+    /// <summary>Edits from one name to the other; two letters swapped count as one edit, the commonest slip.</summary>
+    static int Distance(string a, string b)
+    {
+        var d = new int[a.Length + 1, b.Length + 1];
+        for (int i = 0; i <= a.Length; i++) d[i, 0] = i;
+        for (int j = 0; j <= b.Length; j++) d[0, j] = j;
+        for (int i = 1; i <= a.Length; i++)
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int cost = a[i - 1] == b[j - 1] ? 0 : 1;
+                d[i, j] = Math.Min(Math.Min(d[i - 1, j] + 1, d[i, j - 1] + 1), d[i - 1, j - 1] + cost);
+                if (i > 1 && j > 1 && a[i - 1] == b[j - 2] && a[i - 2] == b[j - 1]) d[i, j] = Math.Min(d[i, j], d[i - 2, j - 2] + 1);
+            }
+        return d[a.Length, b.Length];
     }
 
     static string Value(string[] args, ref int i)

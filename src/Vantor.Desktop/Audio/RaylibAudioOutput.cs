@@ -34,8 +34,17 @@ public static class RaylibAudioOutput
         if (open || failed) return;
         try
         {
-            Raylib.InitAudioDevice();
+            // Without a sound card the device search fills the terminal with the sound library's complaints about
+            // every device it tries; whether there is sound at all is said once, below.
+            List<string> said;
+            using (AlsaMessages.Silenced())
+            {
+                RaylibLog.BeginHolding();
+                try { Raylib.InitAudioDevice(); }
+                finally { said = RaylibLog.EndHolding(); }
+            }
             if (!Raylib.IsAudioDeviceReady()) { Unavailable(); return; }
+            foreach (var line in said) Console.Error.WriteLine("raylib: " + line);
             Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
             stream = Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, 2);
             if (!Raylib.IsAudioStreamValid(stream)) { Raylib.CloseAudioDevice(); Unavailable(); return; }
@@ -59,7 +68,7 @@ public static class RaylibAudioOutput
     static void Unavailable()
     {
         failed = true;
-        Vantor.Engine.Debug.LogWarning("Audio device unavailable: running silent");
+        Vantor.Engine.Debug.LogWarning("no audio device: the game runs silent");
     }
 
     /// <summary>Hands the device every whole buffer it has room for; called once per frame after the frame loop.</summary>

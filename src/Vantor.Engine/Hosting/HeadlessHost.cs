@@ -41,10 +41,24 @@ public sealed class HeadlessHost
         return condition();
     }
 
+    /// <summary>Frames a replay goes on after its last event, so that what that event started can finish (10 s).</summary>
+    public const int FramesAfterScript = 600;
+
+    /// <summary>
+    /// How many frames a run takes: the frame limit when there is one, else the script's frames up to its last
+    /// event and <see cref="FramesAfterScript"/> more, at most <see cref="int.MaxValue"/>.
+    /// </summary>
+    public static int FrameLimit(int frames, InputScript? script)
+    {
+        if (frames > 0) return frames;
+        if (script == null) return 1;
+        return (int)Math.Min(int.MaxValue, (long)script.LastFrame + 1 + FramesAfterScript);
+    }
+
     /// <summary>Runs until the frame limit (or the end of the script when there is none), then closes the game.</summary>
     public int Run()
     {
-        int limit = options.frames > 0 ? options.frames : Math.Max(script?.LastFrame + 2 ?? 1, 1);
+        int limit = FrameLimit(options.frames, script);
         while (frame < limit) Step();
         Close();
         return 0;

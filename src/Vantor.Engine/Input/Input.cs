@@ -20,6 +20,32 @@ public struct Touch
 /// </summary>
 public static class Input
 {
+    /// <summary>Every key the game has a name for, as hosts feed them and input scripts name them.</summary>
+    public static readonly IReadOnlyList<string> KeyNames = BuildKeyNames();
+
+    static readonly HashSet<string> keyNameSet = new(KeyNames, StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>Whether a key of that name exists; the game reads keys without regard to case.</summary>
+    public static bool IsKeyName(string name) => keyNameSet.Contains(name);
+
+    static string[] BuildKeyNames()
+    {
+        var names = new List<string>
+        {
+            "Return", "Keypad Enter", "Escape", "Left", "Right", "Up", "Down",
+            "Left Shift", "Right Shift", "Left Control", "Right Control", "Left Alt", "Right Alt",
+            "Space", "Backspace", "Delete", "Tab", "Home", "End", "Page Up", "Page Down", "Insert",
+        };
+        for (int i = 0; i <= 9; i++) names.Add("Keypad " + i);
+        for (int i = 0; i <= 9; i++) names.Add(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        for (char c = 'a'; c <= 'z'; c++) names.Add(c.ToString());
+        for (int i = 1; i <= 12; i++) names.Add("F" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return names.ToArray();
+    }
+
+    /// <summary>The mouse buttons by index, as input scripts may name them.</summary>
+    public static readonly IReadOnlyList<string> MouseButtonNames = ["left", "right", "middle"];
+
     static readonly HashSet<string> held = new(StringComparer.OrdinalIgnoreCase);
     static readonly HashSet<string> pressed = new(StringComparer.OrdinalIgnoreCase);
     static readonly HashSet<string> released = new(StringComparer.OrdinalIgnoreCase);

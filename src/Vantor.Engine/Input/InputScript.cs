@@ -50,7 +50,8 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// <summary>
 /// A recorded input script: text, one event a line, "&lt;frame&gt; key-down NAME", "key-up NAME",
 /// "mouse-move X Y", "mouse-down B", "mouse-up B", "wheel D", "touch-begin ID X Y", "touch-move ID X Y",
-/// "touch-end ID". Key names may contain spaces ("Left Shift"). Blank lines and lines starting with '#' are skipped.
+/// "touch-end ID". Key names are those of <see cref="Input.KeyNames"/> and may contain spaces ("Left Shift");
+/// a button B is 0 or left, 1 or right, 2 or middle. Blank lines and lines starting with '#' are skipped.
 /// Events of frame N are fed just before frame N runs (frames count from 0).
 /// </summary>
 public sealed class InputScript
@@ -102,8 +103,8 @@ public sealed class InputScript
         string rest = string.Join(' ', parts.Skip(2));
         return parts[1] switch
         {
-            "key-down" => new InputEvent(frame, InputEventKind.KeyDown, NeedName(rest)),
-            "key-up" => new InputEvent(frame, InputEventKind.KeyUp, NeedName(rest)),
+            "key-down" => new InputEvent(frame, InputEventKind.KeyDown, KeyName(rest)),
+            "key-up" => new InputEvent(frame, InputEventKind.KeyUp, KeyName(rest)),
             "mouse-move" => Args(parts, 2) is var a ? new InputEvent(frame, InputEventKind.MouseMove, x: Flt(a[0]), y: Flt(a[1])) : default,
             "mouse-down" => new InputEvent(frame, InputEventKind.MouseDown, id: Button(Args(parts, 1)[0])),
             "mouse-up" => new InputEvent(frame, InputEventKind.MouseUp, id: Button(Args(parts, 1)[0])),
@@ -123,7 +124,12 @@ public sealed class InputScript
         return i < 0 ? "" : line[(i + 6)..].TrimEnd('\r', '\n');
     }
 
-    static string NeedName(string s) => s.Length > 0 ? s : throw new FormatException("a key name is missing");
+    static string KeyName(string s)
+    {
+        if (s.Length == 0) throw new FormatException("a key name is missing");
+        // A misspelt key would be fed and never read: the replay would go wrong far from its cause.
+        return Input.IsKeyName(s) ? s : throw new FormatException($"unknown key '{s}'");
+    }
 
     static string[] Args(string[] parts, int count)
     {
@@ -131,7 +137,13 @@ public sealed class InputScript
         return parts[2..];
     }
 
-    static int Button(string s) { int b = Int(s, "button"); return b is >= 0 and <= 2 ? b : throw new FormatException("the mouse button must be 0, 1 or 2"); }
+    static int Button(string s)
+    {
+        for (int i = 0; i < Input.MouseButtonNames.Count; i++)
+            if (string.Equals(s, Input.MouseButtonNames[i], StringComparison.OrdinalIgnoreCase)) return i;
+        return int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int b) && b is >= 0 and <= 2
+            ? b : throw new FormatException($"unknown mouse button '{s}' (0 or left, 1 or right, 2 or middle)");
+    }
     static int Int(string s, string what) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new FormatException($"the {what} '{s}' is not a whole number");
     static float Flt(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) ? v : throw new FormatException($"'{s}' is not a number");
 }

@@ -32,6 +32,15 @@ public static class SceneFiles
         return File.Exists(f) ? f : null;
     }
 
+    /// <summary>The names of the scene files, sorted.</summary>
+    public static IReadOnlyList<string> Names()
+    {
+        if (!Directory.Exists(Folder)) return Array.Empty<string>();
+        var names = Directory.EnumerateFiles(Folder, "*.yaml").Select(f => Path.GetFileNameWithoutExtension(f)!).ToList();
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
     static bool SafeName(string name) =>
         !string.IsNullOrWhiteSpace(name) && !name.Contains("..") && name.IndexOfAny(new[] { '/', '\\', '\0' }) < 0;
 

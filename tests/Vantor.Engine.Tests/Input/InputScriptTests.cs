@@ -54,12 +54,36 @@ public class InputScriptTests : EngineTest
     [InlineData("-1 key-down a", "t:1: the frame must not be negative")]
     [InlineData("3 key-down", "t:1: a key name is missing")]
     [InlineData("3 mouse-move 1", "t:1: 'mouse-move' takes 2 values")]
-    [InlineData("3 mouse-down 5", "t:1: the mouse button must be 0, 1 or 2")]
+    [InlineData("3 mouse-down 5", "t:1: unknown mouse button '5' (0 or left, 1 or right, 2 or middle)")]
+    [InlineData("3 mouse-up side", "t:1: unknown mouse button 'side'")]
+    [InlineData("3 key-down Enter", "t:1: unknown key 'Enter'")]
+    [InlineData("3 key-up Left shiftt", "t:1: unknown key 'Left shiftt'")]
     [InlineData("3 jump", "t:1: unknown event 'jump'")]
     [InlineData("3 wheel lots", "t:1: 'lots' is not a number")]
     public void A_bad_line_names_its_place_and_its_fault(string line, string message)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(new[] { line }, "t"));
         Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void Buttons_go_by_number_or_name_and_keys_by_the_game_s_names_in_any_case()
+    {
+        var script = InputScript.Parse(new[] { "0 mouse-down Left", "1 mouse-up right", "2 mouse-down 2", "3 key-down left shift", "4 key-down F11" });
+        Assert.Equal(new[] { 0, 1, 2 }, script.Events.Take(3).Select(e => e.id));
+        Assert.Equal(new[] { "left shift", "F11" }, script.Events.Skip(3).Select(e => e.name));
+    }
+
+    /// <summary>A run without a frame limit goes 600 frames past its script's last event, never past the last frame there can be.</summary>
+    [Theory]
+    [InlineData(10, 2147483646, 10)]
+    [InlineData(0, 30, 631)]
+    [InlineData(0, 2147483000, 2147483601)]
+    [InlineData(0, 2147483646, int.MaxValue)]
+    [InlineData(0, int.MaxValue, int.MaxValue)]
+    public void The_frame_limit_of_a_replay_does_not_overflow(int frames, int lastEvent, int limit)
+    {
+        var script = InputScript.Parse(new[] { "0 key-down a", $"{lastEvent} key-up a" });
+        Assert.Equal(limit, HeadlessHost.FrameLimit(frames, script));
     }
 }

@@ -80,7 +80,7 @@ public class RunTests : GameTest
 
     [Theory]
     [InlineData("--headless --frames x", "--frames takes a positive whole number")]
-    [InlineData("--headless --scene Nowhere", "there is no scene 'Nowhere'")]
+    [InlineData("--headless --frames 5 --scene Nowhere", "there is no scene 'Nowhere'")]
     public void A_bad_flag_prints_the_usage_and_exits_with_status_2(string args, string message)
     {
         string exe = Path.Combine(AppContext.BaseDirectory, "Vantor.dll");
@@ -91,5 +91,66 @@ public class RunTests : GameTest
         Assert.Equal(2, p.ExitCode);
         Assert.Contains(message, err);
         Assert.Contains("Usage: Vantor", err);
+    }
+
+    /// <summary>
+    /// What a new user meets on the command line: each row is a command line, its exit status and a piece of what it
+    /// prints. {dir} is a fresh folder, {file} a regular file in it; replays and a damaged scene are written there.
+    /// </summary>
+    [Theory]
+    [InlineData("-h", 0, "Usage: Vantor")]
+    [InlineData("--bogus --help", 0, "-h, --help")]
+    [InlineData("--list-scenes", 0, "\nMain\nOffice - BL - Level05\n")]
+    [InlineData("--headless", 2, "--headless needs --frames N or --replay FILE")]
+    [InlineData("--headless --frames 5 --record {dir}/r.txt", 2, "a headless run has none")]
+    [InlineData("--replay {dir}/good.txt --record {dir}/r.txt", 2, "--record and --replay cannot go together")]
+    [InlineData("--frames 5 --screenshot {dir}/shot.jpg", 2, "the name must end in .png, not '{dir}/shot.jpg'")]
+    [InlineData("--headless --frames 5 --screenshot {dir}/shot.png", 1, "--screenshot needs the window")]
+    [InlineData("--frames 5 --screenshot {file}/shot.png", 1, "--screenshot: '{file}/shot.png' cannot be written")]
+    [InlineData("--frames 5 --screenshot {dir}/folder.png", 1, "--screenshot: '{dir}/folder.png' is a folder")]
+    [InlineData("--headless --frames 5 --data {file}", 2, "--data: '{file}' is a file, not a folder")]
+    [InlineData("--headless --frames 5 --data /proc/vantor-data", 2, "--data: the game cannot write in '/proc/vantor-data'")]
+    [InlineData("--headless --replay {dir}/key.txt", 2, "{dir}/key.txt:2: unknown key 'Enter'")]
+    [InlineData("--headless --replay {dir}/button.txt", 2, "{dir}/button.txt:1: unknown mouse button 'side'")]
+    [InlineData("--headless --frames 5 --scene Mian", 2, "; the nearest: 'Main' (--list-scenes lists them all)")]
+    [InlineData("--headless --frames 5 --scene gymtutorial", 2, "the nearest: 'GymTutorial - Blind', 'GymTutorial - Deaf', 'GymTutorial - WheelChair'")]
+    [InlineData("--headless --frames 5 --scene Broken", 1, "--scene: scene 'Broken' cannot be loaded: {dir}/assets/scenes/Broken.yaml:3:")]
+    [InlineData("--headless --replay {dir}/good.txt", 0, "")]
+    public void The_command_line_tells_the_truth(string line, int status, string message)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "vantor-cli-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "assets", "scenes"));
+        Directory.CreateDirectory(Path.Combine(dir, "folder.png"));
+        File.WriteAllText(Path.Combine(dir, "file"), "not a folder");
+        File.WriteAllLines(Path.Combine(dir, "good.txt"), ["0 mouse-move 10 10", "30 mouse-down left", "31 mouse-up 0"]);
+        File.WriteAllLines(Path.Combine(dir, "key.txt"), ["0 key-down Return", "1 key-down Enter"]);
+        File.WriteAllLines(Path.Combine(dir, "button.txt"), ["0 mouse-down side"]);
+        File.WriteAllText(Path.Combine(dir, "assets", "scenes", "Broken.yaml"), "objects:\n  - name: Floor\n    position: [0, one, 2]\n");
+        string keptRoot = Resources.root;
+        // A damaged scene is a scene of its own assets folder; the rest run on the game's.
+        if (line.Contains("Broken")) Resources.root = Path.Combine(dir, "assets");
+        string Fill(string s) => s.Replace("{dir}", dir).Replace("{file}", Path.Combine(dir, "file"));
+        var args = Fill(line).Split(' ').Append("--data").Append(dataDir).ToArray();
+        if (line.Contains("--data")) args = args[..^2];
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        try
+        {
+            int got = Vantor.Launcher.Run(args, stdout, stderr);
+            string said = stdout.ToString() + stderr.ToString();
+            Assert.True(status == got, $"exit {got}: {said}");
+            Assert.Contains(Fill(message), said.Replace("\r\n", "\n"));
+            if (status == 2) Assert.EndsWith("show this text\n", stderr.ToString());
+            if (line == "-h") Assert.EndsWith("show this text\n", stdout.ToString());
+            if (status == 0 && line.Contains("--replay"))
+                Assert.Equal(31 + 1 + HeadlessHost.FramesAfterScript, Time.frameCount);
+        }
+        finally
+        {
+            HeadlessHost.Close();
+            Resources.root = keptRoot;
+            Debug.CloseFile();
+            Directory.Delete(dir, true);
+        }
     }
 }

@@ -1,0 +1,50 @@
+using Vantor.Engine;
+using Vantor.Game;
+
+namespace Vantor;
+
+/// <summary>The executable from its arguments to its exit status: 0 done, 1 the run could not do what was asked, 2 a usage error.</summary>
+public static class Launcher
+{
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (args.Any(a => a is "--help" or "-h")) { stdout.Write(CommandLine.Usage); return 0; }
+
+        HostOptions options;
+        InputScript? script = null;
+        try
+        {
+            options = CommandLine.Parse(args, out var request);
+            if (request == CommandLine.Request.ListScenes)
+            {
+                foreach (var name in SceneFiles.Names()) stdout.WriteLine(name);
+                return 0;
+            }
+            if (options.dataDir != null) CommandLine.CheckDataFolder(options.dataDir);
+            if (options.replayPath != null) script = InputScript.Load(options.replayPath);
+            if (options.scene != null) CommandLine.CheckSceneName(options.scene);
+        }
+        catch (Exception e) when (e is CommandLine.UsageException or InputScriptException)
+        {
+            stderr.WriteLine("Vantor: " + e.Message);
+            stderr.Write(CommandLine.Usage);
+            return 2;
+        }
+
+        try
+        {
+            CommandLine.CheckScreenshot(options);
+            if (options.scene != null) CommandLine.CheckSceneFile(options.scene);
+        }
+        catch (CommandLine.CannotRunException e)
+        {
+            stderr.WriteLine("Vantor: " + e.Message);
+            return 1;
+        }
+
+        VantorGame.Boot(options);
+        return options.headless
+            ? new HeadlessHost(options, script).Run()
+            : Vantor.Desktop.DesktopHost.RunGame(options, script);
+    }
+}
