@@ -20,6 +20,7 @@ public class AvatarBench
     [GlobalSetup]
     public void Setup()
     {
+        GameStatics.Register();
         EngineState.ResetAll();
         Screen.SetSize(1280, 720);
         Box("Floor", new Vec3(0, -0.1f, 0), new Vec3(20, 0.2f, 20));

@@ -17,6 +17,7 @@ public class BatchingBench
     [GlobalSetup]
     public void Setup()
     {
+        Vantor.Game.GameStatics.Register();
         EngineState.ResetAll();
         // Scene files name the game's components; their assembly must be loaded before the first scene is read.
         RuntimeHelpers.RunClassConstructor(typeof(Vantor.Game.FadeInOut).TypeHandle);

@@ -19,6 +19,7 @@ public class PlacesBench
     [GlobalSetup]
     public void Setup()
     {
+        Vantor.Game.GameStatics.Register();
         EngineState.ResetAll();
         repoAssets = Resources.root;
         // A private copy of the files, so that cold runs can mark them changed without touching the checkout.

@@ -16,6 +16,7 @@ public class ProfileBench
     [GlobalSetup]
     public void Setup()
     {
+        GameStatics.Register();
         EngineState.ResetAll();
         record = new int[FacebookManager.profileItemNum];
         for (int p = 0; p < 44; p++) record[p] = p % 2;

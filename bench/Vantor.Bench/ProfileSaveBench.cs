@@ -13,6 +13,7 @@ public class ProfileSaveBench
     [GlobalSetup]
     public void Setup()
     {
+        GameStatics.Register();
         EngineState.ResetAll();
         dir = Path.Combine(Path.GetTempPath(), "vantor-bench-save-" + Guid.NewGuid().ToString("N"));
         DataPaths.Override(dir);

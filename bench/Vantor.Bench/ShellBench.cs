@@ -19,6 +19,7 @@ public class ShellBench
     [GlobalSetup]
     public void Setup()
     {
+        GameStatics.Register();
         EngineState.ResetAll();
         dataDir = Path.Combine(Path.GetTempPath(), "vantor-shell-bench-" + Guid.NewGuid().ToString("N"));
         DataPaths.Override(dataDir);

@@ -8,6 +8,8 @@ public static class VantorGame
 
     public static void Boot(HostOptions options)
     {
+        // Every class with game-wide statics is reset with the engine from here on (see GameStatics).
+        GameStatics.Register();
         EngineState.ResetAll();
         DataPaths.Override(options.dataDir);
         Debug.trace = options.trace;

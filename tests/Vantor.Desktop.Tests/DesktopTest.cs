@@ -27,6 +27,7 @@ public abstract class DesktopTest : IDisposable
 
     protected DesktopTest()
     {
+        Vantor.Game.GameStatics.Register();
         EngineState.ResetAll();
         DataPaths.Override(SharedDataDir);
         Preferences.Reload();

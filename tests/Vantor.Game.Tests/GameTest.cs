@@ -14,6 +14,7 @@ public abstract class GameTest : IDisposable
 
     protected GameTest()
     {
+        GameStatics.Register();
         EngineState.ResetAll();
         DataPaths.Override(dataDir);
         Screen.SetSize(1280, 720);

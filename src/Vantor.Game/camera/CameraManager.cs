@@ -103,8 +103,6 @@ public class CameraManager : Component
     readonly Node?[] headChain = new Node?[3];
     readonly Quat[] chainBase = new Quat[3], chainLeft = new Quat[3];
 
-    static CameraManager() => EngineState.AddReset(ResetStatics);
-
     public static void ResetStatics()
     {
         changeCameraPositionFader = new Utility.Fader(1f, Utility.Fader.Directions.up, 1.5f);

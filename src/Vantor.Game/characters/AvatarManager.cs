@@ -4,7 +4,7 @@ namespace Vantor.Game;
 /// The avatar's state (free, or driving a chair or a person) and the switches that hand its body between the
 /// player's walking and the hands-on-something pose.
 /// </summary>
-public partial class AvatarManager
+public class AvatarManager : Singleton<AvatarManager>
 {
     public enum AvatarState { Default = 0, DriveWheelChair = 1, DriveEvacuationChair = 2, DriveBlind = 3, DefaultBlind = 4, DriveDeaf = 5 }
 
@@ -15,9 +15,6 @@ public partial class AvatarManager
     public static IKBodyManager? ikHand;
     public static Node? leftTarget, rightTarget;
 
-    static readonly bool resetRegistered = Register();
-    static bool Register() { EngineState.AddReset(ResetStatics); return true; }
-
     public static void ResetStatics()
     {
         thirdPersonWalk = null; ikHand = null; leftTarget = rightTarget = null;
@@ -25,7 +22,6 @@ public partial class AvatarManager
 
     protected override void Awake()
     {
-        _ = resetRegistered;
         base.Awake();
         if (Instance != this) return;
         thirdPersonWalk = GetComponent<ThirdPersonWalk>();

@@ -4,7 +4,7 @@ namespace Vantor.Game;
 /// The blind person's state, the switches that hand their walking to the player while guided, the hands
 /// that hold the avatar's arm, and the blends into a posture skeleton and to a place.
 /// </summary>
-public partial class BlindManager
+public class BlindManager : Singleton<BlindManager>
 {
     public enum BlindState { Start = 0, Normal = 1, Guided = 2 }
 
@@ -24,9 +24,6 @@ public partial class BlindManager
     [NonSerialized] public Vec3 startPosition, endPosition;
     [NonSerialized] public Quat startRotation = Quat.identity, endRotation = Quat.identity;
 
-    static readonly bool resetRegistered = Register();
-    static bool Register() { EngineState.AddReset(ResetStatics); return true; }
-
     public static void ResetStatics()
     {
         blindState = BlindState.Start;
@@ -36,7 +33,6 @@ public partial class BlindManager
 
     protected override void Awake()
     {
-        _ = resetRegistered;
         base.Awake();
         // Unlike the avatar's, a second blind manager still takes its place in the statics.
         leftHandTarget_ = leftHandTarget;
@@ -64,7 +60,10 @@ public partial class BlindManager
 
     public static void DetachHand() { if (ikHand != null) ikHand.isEnabled = false; }
 
-    public void LoadBones(Node mainBone, List<PostureBone> bonesList) => PostureBone.Load(mainBone, bonesList, worldRotation: true);
+    // The posture is a second skeleton standing elsewhere in the scene, so the person takes on its world pose.
+    const bool BlendInWorld = true;
+
+    public void LoadBones(Node mainBone, List<PostureBone> bonesList) => PostureBone.Load(mainBone, bonesList, BlendInWorld);
 
     public void SetPosture(Node posture) => StartCoroutine(SetPostureAnimation(posture));
     public void SetStartPosition(Node placeHolder) => StartCoroutine(SetStartPositionAnimation(placeHolder));
@@ -113,16 +112,7 @@ public partial class BlindManager
     {
         if (alphaChanger.GetValue() > 0f)
         {
-            float t = Math.Clamp(alphaChanger.GetCosValue(), 0f, 1f);
-            int n = Math.Min(mainBodyBones.Count, targetBodyBones.Count);
-            for (int i = 0; i < n; i++)
-            {
-                var from = mainBodyBones[i];
-                if (from.bone.tag == "Mouth") continue;
-                var to = targetBodyBones[i];
-                from.bone.position = Vec3.Lerp(from.localPosition, to.localPosition, t);
-                from.bone.rotation = Quat.Slerp(from.localRotation, to.localRotation, t);
-            }
+            PostureBone.Blend(mainBodyBones, targetBodyBones, Math.Clamp(alphaChanger.GetCosValue(), 0f, 1f), BlendInWorld);
         }
         if (positionFader.IsFading && positionFader.GetCosValue() > 0f)
         {

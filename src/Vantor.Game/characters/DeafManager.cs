@@ -1,7 +1,7 @@
 namespace Vantor.Game;
 
 /// <summary>The deaf person's state. Each change is told to the tutor, where there is one.</summary>
-public partial class DeafManager
+public class DeafManager : Singleton<DeafManager>
 {
     public enum DeafState { Start = 0, Scared = 1, Normal = 2, Follow = 3 }
 
@@ -10,15 +10,13 @@ public partial class DeafManager
     /// <summary>Raised with "Deaf " and the new state's name, for the tutor's acknowledgements.</summary>
     public static event Action<string>? stateChanged;
 
-    static readonly bool resetRegistered = Register();
-    static bool Register() { EngineState.AddReset(() => stateChanged = null); return true; }
+    public static void ResetStatics() => stateChanged = null;
 
     public DeafState deafState
     {
         get => state;
         set
         {
-            _ = resetRegistered;
             state = value;
             stateChanged?.Invoke("Deaf " + value);
         }

@@ -4,14 +4,17 @@ namespace Vantor.Game;
 /// The evacuation chair: held or not, loaded or empty, the switches that hand its walking to the player, and
 /// the blend that seats the wheelchair user on it.
 /// </summary>
-public partial class EvacuationChairManager
+public class EvacuationChairManager : Singleton<EvacuationChairManager>
 {
     public enum EvacuationChairState { Default = 0, Guided = 1 }
+    public enum EvacuationChairLoadState { Loaded = 0, Empty = 1 }
 
     /// <summary>The chair hides when the level starts, until it is taken out of its closet.</summary>
     public bool deactivateOnLoad;
 
     public static EvacuationChairState evacuationChairState = EvacuationChairState.Default;
+    /// <summary>Whether the wheelchair user sits on the chair.</summary>
+    public static EvacuationChairLoadState evacuationChairLoadedState = EvacuationChairLoadState.Empty;
     public static ThirdPersonWalk? thirdPersonWalk;
     public static ActionPosition? actionPosition;
 
@@ -19,9 +22,6 @@ public partial class EvacuationChairManager
     [NonSerialized] public Utility.Fader alphaChanger = new(0f, Utility.Fader.Directions.up, 1f);
     [NonSerialized] public List<PostureBone> mainBodyBones = new(), targetBodyBones = new();
     [NonSerialized] public bool changeSit;
-
-    static readonly bool resetRegistered = Register();
-    static bool Register() { EngineState.AddReset(ResetStatics); return true; }
 
     public static void ResetStatics()
     {
@@ -32,7 +32,6 @@ public partial class EvacuationChairManager
 
     protected override void Awake()
     {
-        _ = resetRegistered;
         base.Awake();
         evacuationChairState = EvacuationChairState.Default;
         evacuationChairLoadedState = EvacuationChairLoadState.Empty;
@@ -52,7 +51,10 @@ public partial class EvacuationChairManager
     public static void ActivateBody() { }
     public static void DeactivateBody() { }
 
-    public void LoadBones(Node mainBone, List<PostureBone> bonesList) => PostureBone.Load(mainBone, bonesList, worldRotation: false);
+    // The seated body is re-parented onto the chair as the blend ends, so it takes the seated copy's local turns.
+    const bool BlendInWorld = false;
+
+    public void LoadBones(Node mainBone, List<PostureBone> bonesList) => PostureBone.Load(mainBone, bonesList, BlendInWorld);
 
     public void ChangeChair() => StartCoroutine(ChangeChairAnimation());
 
@@ -91,16 +93,7 @@ public partial class EvacuationChairManager
     protected override void LateUpdate()
     {
         if (changeSit || alphaChanger.GetValue() == 0f) return;
-        float t = Math.Clamp(alphaChanger.GetCosValue(), 0f, 1f);
-        int n = Math.Min(mainBodyBones.Count, targetBodyBones.Count);
-        for (int i = 0; i < n; i++)
-        {
-            var from = mainBodyBones[i];
-            if (from.bone.tag == "Mouth") continue;
-            var to = targetBodyBones[i];
-            from.bone.position = Vec3.Lerp(from.localPosition, to.localPosition, t);
-            from.bone.localRotation = Quat.Slerp(from.localRotation, to.localRotation, t);
-        }
+        PostureBone.Blend(mainBodyBones, targetBodyBones, Math.Clamp(alphaChanger.GetCosValue(), 0f, 1f), BlendInWorld);
         if (!alphaChanger.IsFading) changeSit = true;
     }
 }

@@ -1,7 +1,7 @@
 namespace Vantor.Game;
 
 /// <summary>The wheelchair user's state, and the switches that hand the chair's walking to the player.</summary>
-public partial class WheelChairManager
+public class WheelChairManager : Singleton<WheelChairManager>
 {
     public enum WheelChairState { Start = 0, Normal = 1, Follow = 2, InStair = 3, Guided = 4, ReachPoint = 5 }
 
@@ -16,13 +16,10 @@ public partial class WheelChairManager
     public static ThirdPersonWalk? thirdPersonWalk;
     public static ActionPosition? actionPosition;
 
-    static readonly bool resetRegistered = Register();
-    static bool Register() { EngineState.AddReset(ResetStatics); return true; }
     public static void ResetStatics() { _body = null; thirdPersonWalk = null; actionPosition = null; }
 
     protected override void Awake()
     {
-        _ = resetRegistered;
         base.Awake();
         if (Instance != this) return;
         _body = body;

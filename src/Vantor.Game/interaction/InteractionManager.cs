@@ -16,8 +16,6 @@ public partial class InteractionManager : Singleton<InteractionManager>
     /// <summary>Presses of the invisible on-screen buttons, kept until the code that wants them clears them.</summary>
     public static bool[] pressedButton = new bool[10];
 
-    static InteractionManager() => EngineState.AddReset(ResetStatics);
-
     public static void ResetStatics()
     {
         noGuiRender = inDialogue = inQTE = disabilitateInterface = showTimer = redTimer = false;

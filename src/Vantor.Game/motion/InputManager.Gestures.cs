@@ -31,20 +31,11 @@ public partial class InputManager
     const float StrokePixels = 4f; // tested on movement / 10, so 40 pixels in one frame
     const float ShakeCap = 1.5f, ShakeOn = 1.2f, ShakeOff = 0.9f;
 
-    static readonly bool gestureResetRegistered = RegisterGestureReset();
-
-    static bool RegisterGestureReset()
-    {
-        EngineState.AddReset(ResetGestures);
-        return true;
-    }
-
     public static void ResetGestures() =>
         upGesture = downGesture = leftGesture = rightGesture = upDownGesture = leftRightGesture = rotateGesture = false;
 
     protected override void Awake()
     {
-        _ = gestureResetRegistered;
         directInput = enableDirectInput;
     }
 

@@ -13,7 +13,11 @@ public partial class InputManager : Component
     /// <summary>A menu or a window is shown; overrides both switches above. The shell writes it every frame.</summary>
     public static bool blockAll;
 
-    static InputManager() => EngineState.AddReset(ResetSwitches);
+    public static void ResetStatics()
+    {
+        ResetSwitches();
+        ResetGestures();
+    }
 
     public static void ResetSwitches()
     {

@@ -27,6 +27,8 @@ public class JoystickManager : Component
     int pointerFinger = -1;
     static Texture? plain;
 
+    public static void ResetStatics() => plain = null;
+
     public const float ShownAlpha = 0.235f;
 
     protected override void Start() => Idle();

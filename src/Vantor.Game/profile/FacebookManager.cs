@@ -29,7 +29,7 @@ public class FacebookManager : Component
     // The bridge a page's answer is addressed to.
     static FacebookManager? bridge;
 
-    static FacebookManager() => EngineState.AddReset(() => { isReady = false; hostPage = null; bridge = null; });
+    public static void ResetStatics() { isReady = false; hostPage = null; bridge = null; }
 
     public static string LogsPath => Path.Combine(DataPaths.persistentDataPath, LogsFolder);
     public static string ProfilePath => Path.Combine(LogsPath, ProfileFileName);

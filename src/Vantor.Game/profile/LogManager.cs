@@ -51,8 +51,6 @@ public class LogManager : Component
     float sample;
     bool began;
 
-    static LogManager() => EngineState.AddReset(ResetStatics);
-
     public static void ResetStatics()
     {
         startTime = endTime = time = error = sigth = 0f;

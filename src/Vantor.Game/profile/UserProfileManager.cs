@@ -32,8 +32,6 @@ public static class UserProfileManager
     /// <summary>Language of the second questionnaire: 0 not recorded, 1 Italian, 2 English.</summary>
     public static int language;
 
-    static UserProfileManager() => EngineState.AddReset(ResetStatics);
-
     /// <summary>The state the process starts with.</summary>
     public static void ResetStatics()
     {

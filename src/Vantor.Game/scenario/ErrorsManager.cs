@@ -8,7 +8,7 @@ namespace Vantor.Game;
 /// left. A correct tutorial step is confirmed the same way in green with a chime. One per level scene; the
 /// queue and the count are static, so they outlive the scene that filled them.
 /// </summary>
-public partial class ErrorsManager : Singleton<ErrorsManager>
+public class ErrorsManager : Singleton<ErrorsManager>
 {
     public enum ErrorType
     {
@@ -27,6 +27,8 @@ public partial class ErrorsManager : Singleton<ErrorsManager>
     public const float AudioVolume = 0.08f;
     public const int MessageDepth = 7;
 
+    /// <summary>Errors counted in this level; the play log copies it every frame.</summary>
+    public static int countErrors;
     /// <summary>Texts waiting to be shown, oldest first, each at most once.</summary>
     public static List<string> errors = new();
     /// <summary>Off once a level is won, so nothing that happens during the pull-back counts.</summary>
@@ -52,8 +54,6 @@ public partial class ErrorsManager : Singleton<ErrorsManager>
     // The message is drawn with the skin's text-area look, but without the edit box behind it and in white,
     // so it reads over the red shadow; a copy keeps the overlay that shares the skin untouched.
     GuiStyle? messageStyle;
-
-    static ErrorsManager() => EngineState.AddReset(ResetStatics);
 
     public static void ResetStatics()
     {

@@ -15,7 +15,7 @@ public class FadeInOut : Component
     Texture? fadeOutTexture;
     Utility.Fader alphaFader = new();
 
-    static FadeInOut() => EngineState.AddReset(() => mute = false);
+    public static void ResetStatics() => mute = false;
 
     public Utility.Fader AlphaFader => alphaFader;
 

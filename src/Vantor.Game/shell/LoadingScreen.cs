@@ -17,7 +17,7 @@ public class LoadingScreen : Component
     float counter;
     GuiStyle? labelStyle;
 
-    static LoadingScreen() => EngineState.AddReset(() => showLoadingScreen = false);
+    public static void ResetStatics() => showLoadingScreen = false;
 
     public Utility.Fader Fader => alphafader;
 

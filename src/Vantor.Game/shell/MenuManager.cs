@@ -98,8 +98,6 @@ public partial class MenuManager : Component
 
     static MenuManager? shell;
 
-    static MenuManager() => EngineState.AddReset(ResetStatics);
-
     static Utility.Fader NewMusicFader() => new(1f, Utility.Fader.Directions.down, 0.3f);
 
     public static void ResetStatics()

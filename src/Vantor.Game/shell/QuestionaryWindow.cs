@@ -43,6 +43,8 @@ public partial class MenuManager
         Texture? line;
         static Texture? veil, white;
 
+        public static void ResetStatics() => veil = white = null;
+
         string alertText = "";
         int alertCount = -1;
         LanguageManager.Language alertLanguage;

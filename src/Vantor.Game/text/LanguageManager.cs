@@ -14,7 +14,7 @@ public partial class LanguageManager : Component
     public static Dictionary<string, StringItem> dictionary = new(StringComparer.Ordinal);
     public static Language gameLanguage = Language.IT;
 
-    static LanguageManager() => EngineState.AddReset(() => { dictionary = new(StringComparer.Ordinal); gameLanguage = Language.IT; });
+    public static void ResetStatics() { dictionary = new(StringComparer.Ordinal); gameLanguage = Language.IT; }
 
     protected override void Awake() => BuildTable();
 

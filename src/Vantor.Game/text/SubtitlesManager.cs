@@ -33,11 +33,11 @@ public partial class SubtitlesManager : Component
     readonly YieldInstruction stepWait = Wait.Seconds(Step);
     readonly YieldInstruction fadeWait = Wait.Seconds(FadeTime);
 
-    static SubtitlesManager() => EngineState.AddReset(() =>
+    public static void ResetStatics()
     {
         dictionary = new(StringComparer.Ordinal);
         subtitles = new();
-    });
+    }
 
     /// <summary>Every row of the subtitle table, in table order; the voice tool speaks these texts.</summary>
     public static IReadOnlyList<(string key, string it, string en)> Table => Rows;

@@ -3,6 +3,8 @@ namespace Vantor.Game;
 public static partial class Utility
 {
     static Texture? m_texture;
+
+    public static void ResetStatics() => m_texture = null;
     static readonly GuiStyle emptyStyle = new();
 
     /// <summary>A 1 × 1 transparent texture behind invisible buttons.</summary>

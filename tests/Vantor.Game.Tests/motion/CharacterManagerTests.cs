@@ -157,6 +157,8 @@ public class CharacterManagerTests : AvatarTest
     public void The_blind_person_blends_into_a_posture_and_stays_there_except_the_mouth()
     {
         var person = new SceneObject("Blind");
+        // Turned away from the posture, so only a blend of world rotations ends in the posture's pose.
+        person.node.rotation = Quat.AngleAxis(90f, Vec3.up);
         Skeleton("Man_A", person.node, 0f, 0f);
         var manager = person.AddComponent<BlindManager>();
         var posture = Skeleton("Posture", new SceneObject("Seat").node, 0.4f, 60f);
@@ -200,17 +202,24 @@ public class CharacterManagerTests : AvatarTest
         user.AddComponent<WheelChairManager>();
         var body = Skeleton("Man_A", user.node, 0f, 0f);
         var chair = new SceneObject("EvacuationChair");
-        chair.node.position = new Vec3(2, 0, 0);
+        // The chair faces another way than the person: the seated body keeps the copy's local turns, not its world ones.
+        chair.node.SetPositionAndRotation(new Vec3(2, 0, 0), Quat.AngleAxis(90f, Vec3.up));
         var seat = new SceneObject("Seat").node; seat.SetParent(chair.node, false);
         var seated = Skeleton("Man_A", seat, -0.3f, 30f);
         var manager = chair.AddComponent<EvacuationChairManager>();
         Assert.Equal(EvacuationChairManager.EvacuationChairLoadState.Empty, EvacuationChairManager.evacuationChairLoadedState);
         Step();
         chair.SendMessage("ChangeChair");
+        // Halfway, still under the person: the copy's root stands unturned on its seat, and so does the body's,
+        // whichever way the chair faces (a blend of world turns would have swung it halfway round).
+        StepUntil(() => manager.alphaChanger.GetValue() > 0.5f, 200);
+        Assert.Same(user.node, body.parent);
+        Assert.True(Quat.Angle(Quat.identity, body.localRotation) < 0.1f);
         StepUntil(() => manager.changeSit, 200);
         Assert.Same(seat, body.parent);
         var spine = body.Find("Spine")!;
         Assert.True(Vec3.Distance(seated.Find("Spine")!.position, spine.position) < 1e-3f);
+        Assert.True(Quat.Angle(seated.Find("Spine")!.localRotation, spine.localRotation) < 0.1f);
         chair.node.position = new Vec3(5, 0, 0);
         Step();
         Assert.Equal(5f + 0f, spine.position.x, 3);
