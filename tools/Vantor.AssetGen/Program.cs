@@ -27,6 +27,7 @@ var commands = new Dictionary<string, IAssetGenerator[]>(StringComparer.OrdinalI
     [
         new InterfaceSounds(),
         new MusicTracks(),
+        new EffectSounds(),
     ],
     ["places"] =
     [

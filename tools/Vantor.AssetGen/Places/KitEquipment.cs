@@ -30,7 +30,7 @@ internal static class KitEquipment
         yield return ("CeilingLamp", "A recessed ceiling panel with its light; the origin is the ceiling.", CeilingLamp());
         yield return ("HangingLamp", "A pendant lamp on a hinge under the ceiling, free to swing: children Point light, Bulb and SparkPS for a lamp that flickers and sparks. The origin is the ceiling anchor.", HangingLamp());
         yield return ("Pipe", "A pipe along a ceiling, 2 m long on its x axis, with its brackets.", Pipe(breakable: false));
-        yield return ("PipeBreakable", "A 2 m pipe held by a hinge at its -x end (tagged Tube): when the hinge breaks it falls.", Pipe(breakable: true));
+        yield return ("PipeBreakable", "A 2 m pipe held by a hinge at its -x end (tagged Tube): DetachTube breaks the hinge, it falls and crashes on the floor.", Pipe(breakable: true));
         yield return ("TutorMark", "A yellow floor mark where the tutor stands.", TutorMark());
         yield return ("GuideStrip", "A green guide strip on the floor whose chevrons point along +x towards the way out; scenes set its length.", GuideStrip());
         yield return ("Tree", "A tree.", Tree());
@@ -298,6 +298,7 @@ internal static class KitEquipment
         {
             root.Tag = "Tube";
             root.With(Collider(new V3(2f, 0.12f, 0.12f)))
+                .With(new Comp("Tube"))
                 .With(new Comp("Rigidbody").Set("mass", 6f))
                 .With(new Comp("HingeJoint").Set("anchor", new V3(-1f, 0, 0)).Set("axis", new V3(0, 0, 1))
                     .Set("useLimits", true).Set("limits", new Map().Set("min", -0.5f).Set("max", 0.5f)));

@@ -657,7 +657,10 @@ internal static class OfficeBuilding
         var pendants = new (string Name, float X, float Z)[] { ("Open1", 2.9f, 2.4f), ("Open2", 7.7f, 2.4f), ("Open3", 12.5f, 2.4f), ("Open4", 2.9f, 6.5f), ("Open5", 7.7f, 6.5f), ("Corridor", 12f, 10.8f) };
         foreach (var (name, x, z) in pendants)
         {
-            yield return P("HangingLamp", "Pendant_" + name, x, u, z);
+            var lamp = P("HangingLamp", "Pendant_" + name, x, u, z);
+
+            // The corridor lamp by the copy room has a bad contact: it flickers, sparks and keeps swinging.
+            yield return name == "Corridor" ? lamp.With(new Comp("LongLampAnimator")) : lamp;
         }
 
         yield return P("HangingLamp", "Pendant_Landing", 15.8f, u, 15.8f);
