@@ -24,6 +24,7 @@ public class DisMotHandsManager : Component
     /// <summary>The chair's signed ground speed, forward positive.</summary>
     [NonSerialized] public float signedSpeed;
 
+    [NonSerialized] public LookHeadAt? headController;
     Vec3 lastPosition, smoothedVelocity;
 
     protected override void Start()
@@ -38,6 +39,7 @@ public class DisMotHandsManager : Component
             pushWheel.normalizedSpeed = 1f;
         }
         if (body != null) startBodyRotation = body.localRotation;
+        headController = GetComponent<LookHeadAt>();
         lastPosition = node.position;
     }
 
@@ -48,6 +50,7 @@ public class DisMotHandsManager : Component
             backChain[i].localRotation = Quat.AngleAxis(differenceRotation, Vec3.forward) * backChain[i].localRotation;
         differenceRotation = body == null ? 0f : Quat.Angle(startBodyRotation, body.localRotation) / 0.9f;
         headOffsetY = differenceRotation / -40f;
+        if (headController != null) headController.normalOffset.y = headOffsetY;
         for (int i = 0; i < backChain.Length && i < 3; i++)
             backChain[i].localRotation = Quat.AngleAxis(-differenceRotation, Vec3.forward) * backChain[i].localRotation;
 

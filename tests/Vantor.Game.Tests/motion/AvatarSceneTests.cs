@@ -28,10 +28,10 @@ public class AvatarSceneTests : GameTest
         Assert.Same(avatar, manager.target);
         Assert.Equal("Bip001 Head", manager.headBone!.name);
         Assert.NotNull(AvatarManager.Instance.GetComponentInChildren<Animation>());
-        var mix = AvatarManager.Instance.GetComponent<AvatarAnimation>()!;
+        var mix = AvatarManager.Instance.GetComponentInChildren<HumanManager>()!;
         var tracks = AvatarManager.Instance.GetComponentInChildren<Animation>();
         Step(100);
-        Assert.True(mix.walkWeight < 0.05f, "standing, the idle shows");
+        Assert.True(mix.animationFader < 0.05f, "standing, the idle shows");
         Vec3 start = avatar.position;
         float startHeading = ThirdPersonWalk.Heading(avatar.rotation);
 
@@ -43,10 +43,10 @@ public class AvatarSceneTests : GameTest
         {
             if (frame < 40) Input.FeedMouseMove(640 + 6 * frame, 360);
             Step();
-            if (mix.walkWeight > fullestWalk)
+            if (mix.animationFader > fullestWalk)
             {
-                fullestWalk = mix.walkWeight;
-                Assert.Equal(mix.walkWeight, tracks![mix.walkTrack]!.weight);
+                fullestWalk = mix.animationFader;
+                Assert.Equal(mix.animationFader, tracks!["Walk"]!.weight);
             }
             Vec3 c = cam.node.position;
             Assert.True(!Physics.CheckSphere(c, 0.05f, GameLayers.CameraProbe), $"camera inside something at frame {frame}: {c}");
@@ -56,7 +56,7 @@ public class AvatarSceneTests : GameTest
         }
         Input.FeedKeyUp("w");
         Step(30);
-        Assert.True(mix.walkWeight < 0.2f, $"stopped, back to the idle: {mix.walkWeight}");
+        Assert.True(mix.animationFader < 0.2f, $"stopped, back to the idle: {mix.animationFader}");
         Vec3 moved = avatar.position - start;
         var walk = AvatarManager.thirdPersonWalk!;
         Assert.True(new Vec3(moved.x, 0, moved.z).magnitude > 1f,

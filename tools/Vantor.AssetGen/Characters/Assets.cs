@@ -149,7 +149,11 @@ public sealed class CharacterAssets : IAssetGenerator
         var root = new Part { Name = name };
         var skel = b.Skeleton(body, OutfitOf(b, v, hurt), null);
         skel.ExtraComponents.Add(AnimationComponent(b, clips, "Idle"));
+        skel.ExtraComponents.Add("type: HumanManager");
         root.Add(skel);
+        // Everyone speaks with a moving jaw; the people the avatar meets also turn their heads to it.
+        root.ExtraComponents.Add("type: TalkingHuman");
+        if (name != "Avatar") root.ExtraComponents.Add("type: LookHeadAt");
         return root;
     }
 
@@ -244,7 +248,10 @@ public sealed class CharacterAssets : IAssetGenerator
         var skel = Woman.Skeleton("Man_A", OutfitOf(Woman, 1, false), ClipBook.Seated());
         skel.Position = new V(0, 0.05f, 0.14f);
         skel.ExtraComponents.Add(AnimationComponent(Woman, clips, "SitIdle", new[] { "Idle", "Walk" }));
+        skel.ExtraComponents.Add("type: HumanManager");
         root.Add(skel);
+        root.ExtraComponents.Add("type: TalkingHuman");
+        root.ExtraComponents.Add("type: LookHeadAt");
         // Where the avatar stands to push.
         var place = root.Add(new Part { Name = "AvatarPlace", Position = new V(0, 0.9f, -0.85f) });
         place.ExtraComponents.Add("type: BoxCollider\nisTrigger: true\nsize: [0.6, 1.8, 0.5]");

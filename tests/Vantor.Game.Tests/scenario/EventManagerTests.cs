@@ -1,0 +1,159 @@
+using Vantor.Game.Tests.shell;
+
+namespace Vantor.Game.Tests.scenario;
+
+/// <summary>A level script in the running shell, with an avatar that carries the sight check and the smoke.</summary>
+public class EventManagerTests : ShellTest
+{
+    EventManager script = null!;
+    SceneObject avatar = null!;
+
+    void Build(float maxTime = 0f, float maxError = 0f, bool smoke = false, bool openingWindow = false)
+    {
+        BootShell();
+        MenuManager.actualLevelIndex = 1;
+        if (openingWindow) MenuManager.AddInfoWindow(new MenuManager.MedalWindow(null, "Mission"));
+        avatar = new SceneObject("Avatar");
+        avatar.AddComponent<AvatarManager>();
+        avatar.AddComponent<InteractiveSight>().inEscort = true;
+        var smokeObject = new SceneObject("Smoke");
+        smokeObject.node.parent = avatar.node;
+        smokeObject.AddComponent<ParticleSystem>().playOnAwake = false;
+        script = new SceneObject("Level Script").AddComponent<EventManager>();
+        script.maxTime = maxTime;
+        script.maxError = maxError;
+        script.smoke = smoke;
+        // No play log in this scene: the test sets the level clock and the error count itself.
+        LogManager.time = 0f;
+        LogManager.error = 0f;
+        Step();
+    }
+
+    int Lines(string text) => log.Count(l => l.Contains(text));
+
+    /// <summary>The window on screen and those waiting, by kind.</summary>
+    static string Windows() => string.Join(" ", new[] { MenuManager.actualInfoWindow }.Concat(MenuManager.infoWindowTail)
+        .Where(w => w != null).Select(w => w!.GetType().Name));
+
+    [Theory]
+    // limit, values in successive frames, the frame (0-based) in which the report comes, or -1
+    [InlineData("time", 0f, new[] { 50f, 500f, 5000f }, -1)]
+    [InlineData("time", 120f, new[] { 119f, 120f, 120.01f, 200f }, 2)]
+    [InlineData("errors", 3f, new[] { 2f, 3f, 4f, 5f, 9f }, 2)]
+    [InlineData("errors", 0f, new[] { 10f, 20f }, -1)]
+    public void A_limit_is_passed_strictly_and_reported_once_while_the_level_goes_on(string kind, float limit, float[] values, int reportedAt)
+    {
+        Build(maxTime: kind == "time" ? limit : 0f, maxError: kind == "errors" ? limit : 0f);
+        string line = "Level limit passed: " + (kind == "time" ? "Time" : "Errors");
+        for (int i = 0; i < values.Length; i++)
+        {
+            if (kind == "time") LogManager.time = values[i];
+            else LogManager.error = values[i];
+            Step();
+            Assert.Equal(reportedAt >= 0 && i >= reportedAt ? 1 : 0, Lines(line));
+        }
+        Assert.Equal(reportedAt >= 0, script.Ended);
+        Assert.Equal("", Windows()); // the shell acts on a success only
+    }
+
+    [Fact]
+    public void Both_limits_in_one_frame_report_time_first()
+    {
+        Build(maxTime: 60f, maxError: 2f);
+        LogManager.time = 61f;
+        LogManager.error = 3f;
+        Step();
+        var reports = log.Where(l => l.Contains("Level limit passed")).ToList();
+        Assert.Equal(new[] { "Level limit passed: Time", "Level limit passed: Errors" }, reports.Select(r => r[r.IndexOf("Level", StringComparison.Ordinal)..]));
+    }
+
+    [Fact]
+    public void Nothing_counts_while_the_opening_window_shows()
+    {
+        Build(maxTime: 10f, openingWindow: true);
+        LogManager.time = 100f;
+        Step(30);
+        Assert.False(script.TimelineActive);
+        Assert.Equal(0, Lines("Level limit passed"));
+        MenuManager.infoWindowTail.Clear();
+        MenuManager.actualInfoWindow = null;
+        Step(2);
+        Assert.True(script.TimelineActive);
+        Assert.Equal(1, Lines("Level limit passed: Time"));
+    }
+
+    [Fact]
+    public void A_success_ends_the_level_once_however_often_it_is_told()
+    {
+        Build();
+        LogManager.positionLog.Add(new LogManager.LogPosition { time = 1f });
+        script.NotifySuccess();
+        script.sceneObject.SendMessage("NotifySuccess", 0.5f);
+        script.StartCoroutine(script.NotifySuccessAnimation(0f));
+
+        Assert.False(ErrorsManager.abilitateErrors);
+        Assert.False(avatar.GetComponent<InteractiveSight>()!.inEscort);
+        Assert.True(CameraManager.distanceCamera.IsFading);
+        Assert.True(InputManager.directInput);
+        Assert.False(InputManager.directCameraInput);
+        Assert.True(LogManager.ended);
+        Assert.True(LogManager.isSaved);
+        Assert.False(LogManager.abilitateLogging);
+        Assert.Equal(1, Lines("Log Saved"));
+
+        Step(110);
+        Assert.Equal("", Windows());
+        Step(20);
+        string windows = Windows();
+        Assert.StartsWith("VictoryWindow NewMedalWindow", windows);
+        Assert.EndsWith("CloseSceneWindow", windows);
+        Step(120);
+        Assert.Equal(windows, Windows());
+        Assert.Equal(0, Lines("success twice"));
+        Assert.True(script.Ended);
+    }
+
+    [Fact]
+    public void Smoke_thickens_the_fog_with_the_fader_and_clears_again()
+    {
+        Build(smoke: true, openingWindow: true);
+        var particles = avatar.node.Find("Smoke")!.sceneObject.GetComponent<ParticleSystem>()!;
+        // A trigger may send the smoke before the opening window is closed.
+        script.sceneObject.SendMessage("ActivateSmoke");
+        Assert.Same(particles, script.SmokeSystem);
+        Assert.True(particles.isPlaying);
+
+        MenuManager.infoWindowTail.Clear();
+        MenuManager.actualInfoWindow = null;
+        Step(2);
+        Assert.Equal(new Color(0.4f, 0.4f, 0.4f, 1f), RenderSettings.fogColor);
+        Assert.True(RenderSettings.fog);
+        Step(59); // about one of the two seconds
+        float half = script.SmokeFader.GetValue();
+        Assert.InRange(half, 0.45f, 0.55f);
+        Step();
+        float eased = (1f - MathF.Cos(MathF.PI * script.SmokeFader.GetValue())) / 2f;
+        Step();
+        Assert.Equal(0.002f + 0.148f * eased, RenderSettings.fogDensity, 4);
+        Step(120);
+        Assert.Equal(0.15f, RenderSettings.fogDensity, 4);
+
+        script.ActivateSmoke(); // already thick: nothing restarts
+        Assert.False(script.SmokeFader.IsFading);
+        script.DeactivateSmoke();
+        Assert.False(particles.isPlaying);
+        Step(130);
+        Assert.Equal(0.002f, RenderSettings.fogDensity, 4);
+    }
+
+    [Fact]
+    public void A_level_without_smoke_leaves_the_fog_alone()
+    {
+        Build();
+        RenderSettings.fogDensity = 0.03f;
+        script.ActivateSmoke();
+        Step(60);
+        Assert.Equal(0.03f, RenderSettings.fogDensity);
+        Assert.Null(script.SmokeSystem);
+    }
+}
