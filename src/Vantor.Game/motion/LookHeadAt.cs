@@ -28,7 +28,7 @@ public class LookHeadAt : Component
     Utility.Fader nodFader = new(0f, Utility.Fader.Directions.up, 0.8f);
 
     // The head bone's axes against a plain look rotation: its x axis runs along the look.
-    static readonly Quat boneAxes = Quat.AngleAxis(-90f, Vec3.up) * Quat.AngleAxis(-90f, Vec3.forward);
+    public static readonly Quat boneAxes = Quat.AngleAxis(-90f, Vec3.up) * Quat.AngleAxis(-90f, Vec3.forward);
 
     public Utility.Fader SmoothLook => smoothLook;
     /// <summary>The angle in degrees between the resting gaze and the target, last frame.</summary>

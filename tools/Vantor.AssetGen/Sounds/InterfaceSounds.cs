@@ -20,6 +20,28 @@ internal sealed class InterfaceSounds : IAssetGenerator
         Write(output, "Sounds/Stamp", 0.9, Stamp, reverb: 0.3);
         Write(output, "Sounds/Warning", 0.9, Warning, reverb: 0.3);
         Write(output, "Sounds/CorrectSign", 1.6, Correct, reverb: 0.45);
+        // The bodies' footsteps: the two feet differ a little, so a walk does not tick like a clock.
+        Write(output, "Sounds/LeftFoot", 0.3, b => Step(b, 21, 1.0, -0.15), reverb: 0.12);
+        Write(output, "Sounds/RightFoot", 0.3, b => Step(b, 22, 0.93, 0.15), reverb: 0.12);
+    }
+
+    /// <summary>A shoe on a hard floor: a dull heel knock, then the sole's short scuff.</summary>
+    private static void Step(LoopBuffer b, ulong seed, double pitch, double pan)
+    {
+        var noise = new Noise(seed);
+        double low = 0;
+        var heel = Tone(0.25, t =>
+        {
+            double knock = Math.Sin(Tau * 95 * pitch * t) * Math.Exp(-t * 38);
+            // The scuff: noise with its lowest part taken out, starting as the sole comes down.
+            double n = noise.Next();
+            low += (n - low) * 0.08;
+            double hiss = n - low;
+            double scuff = t < 0.035 ? 0 : hiss * 0.35 * Math.Exp(-(t - 0.035) * 45);
+            double click = noise.Next() * 0.5 * Math.Exp(-t * 600);
+            return (knock * 0.9) + scuff + click;
+        });
+        b.Add(heel, 0, 1, pan, 0);
     }
 
     private static void Write(AssetOutput output, string resource, double seconds, Action<LoopBuffer> draw, double reverb)
