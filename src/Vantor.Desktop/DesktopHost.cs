@@ -258,7 +258,7 @@ public sealed class DesktopHost
     /// encoded in memory and written by us: raylib's own export picks the format from the extension and
     /// writes nothing for a path without ".png". False, with one line on standard error, when it failed.
     /// </summary>
-    static unsafe bool SaveScreenshot(string path)
+    internal static unsafe bool SaveScreenshot(string path)
     {
         try
         {

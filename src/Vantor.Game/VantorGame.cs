@@ -6,14 +6,27 @@ public static class VantorGame
     /// <summary>The scene a run starts in: it takes the language and moves on to "Start".</summary>
     public const string FirstScene = "Intro";
 
+    /// <summary>
+    /// Takes the run's data folder for this process. Null when it is ours; otherwise the one line telling why
+    /// not (another copy of the game uses it), and nothing in the folder has been touched.
+    /// </summary>
+    public static string? ClaimDataFolder(HostOptions options)
+    {
+        DataPaths.Override(options.dataDir);
+        return DataFolderLock.TryTake(DataPaths.persistentDataPath);
+    }
+
     public static void Boot(HostOptions options)
     {
         // Every class with game-wide statics is reset with the engine from here on (see GameStatics).
         GameStatics.Register();
         EngineState.ResetAll();
-        DataPaths.Override(options.dataDir);
+        // Nothing may be read or written before the folder is ours: a second copy would save a stale profile
+        // over the first one's medals.
+        if (ClaimDataFolder(options) is string busy) throw new InvalidOperationException(busy);
         Debug.trace = options.trace;
-        Debug.OpenFile(Path.Combine(DataPaths.persistentDataPath, "Logs", "vantor.log"));
+        Debug.OpenFile(Path.Combine(DataPaths.persistentDataPath, FacebookManager.LogsFolder, "vantor.log"), keepPrevious: true);
+        FacebookManager.CleanLeftovers();
         Device.languageOverride = options.language switch
         {
             "it" => SystemLanguage.Italian,

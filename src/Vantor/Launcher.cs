@@ -42,6 +42,13 @@ public static class Launcher
             return 1;
         }
 
+        // A second copy on the same data folder would save its stale profile over the first one's medals.
+        if (VantorGame.ClaimDataFolder(options) is string busy)
+        {
+            stderr.WriteLine(busy);
+            if (!options.headless) Vantor.Desktop.MessageWindow.Show(busy, options);
+            return 1;
+        }
         VantorGame.Boot(options);
         return options.headless
             ? new HeadlessHost(options, script).Run()

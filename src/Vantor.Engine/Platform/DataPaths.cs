@@ -30,28 +30,3 @@ public static class DataPaths
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolder);
     }
 }
-
-/// <summary>File operations the game uses; writes go to a temporary file that is then renamed, so a crash never leaves half a file.</summary>
-public static class Files
-{
-    public static bool Exists(string path) => File.Exists(path);
-    public static bool DirectoryExists(string path) => Directory.Exists(path);
-    public static void CreateDirectory(string path) => Directory.CreateDirectory(path);
-    public static string[] ReadAllLines(string path) => File.ReadAllLines(path);
-    public static string ReadAllText(string path) => File.ReadAllText(path);
-
-    public static void WriteAllText(string path, string text)
-    {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        string tmp = path + ".tmp-" + Environment.ProcessId;
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
-        {
-            w.Write(text);
-            w.Flush();
-            fs.Flush(true);
-        }
-        File.Move(tmp, path, overwrite: true);
-    }
-}

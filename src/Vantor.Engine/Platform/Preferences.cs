@@ -33,6 +33,8 @@ public static class Preferences
         var d = new Dictionary<string, object>(StringComparer.Ordinal);
         string path = FilePath;
         if (!File.Exists(path)) return d;
+        // A FIFO in its place would keep the read waiting for a writer for ever.
+        if (Files.IsSpecial(path)) return SetAside(path, "it is not a regular file");
         try
         {
             int n = 0;
@@ -55,11 +57,23 @@ public static class Preferences
         }
         catch (Exception e) when (e is FormatException or OverflowException or IOException or UnauthorizedAccessException)
         {
-            string aside = path + ".damaged";
-            try { File.Move(path, aside, overwrite: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            Debug.LogWarning($"Preferences file {path} is damaged ({e.Message}); set aside as {aside}, starting with defaults");
-            return new Dictionary<string, object>(StringComparer.Ordinal);
+            return SetAside(path, e.Message);
         }
+    }
+
+    /// <summary>Keeps a file that cannot be read under a name no earlier kept file has, and starts from defaults.</summary>
+    static Dictionary<string, object> SetAside(string path, string problem)
+    {
+        try
+        {
+            string aside = Files.SetAside(path, path + ".damaged");
+            Debug.LogWarning($"Preferences file {path} is damaged ({problem}); set aside as {aside}, starting with defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Preferences file {path} is damaged ({problem}) and could not be set aside ({e.Message}); starting with defaults");
+        }
+        return new Dictionary<string, object>(StringComparer.Ordinal);
     }
 
     static void Save()

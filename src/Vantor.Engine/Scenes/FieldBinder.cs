@@ -84,10 +84,14 @@ internal static class FieldBinder
         if (t == typeof(float) || t == typeof(double))
         {
             string v = ScalarOf(node, "a number");
-            if (v is "inf" or "Infinity" or ".inf") return t == typeof(float) ? (object)float.PositiveInfinity : double.PositiveInfinity;
-            if (v is "-inf" or "-Infinity" or "-.inf") return t == typeof(float) ? (object)float.NegativeInfinity : double.NegativeInfinity;
+            // Infinities and NaN, written or reached by a number too large for the field, poison every sum
+            // they enter (a pose, a physics body), so a file may not give them.
+            if (v.TrimStart('+', '-') is "inf" or "Infinity" or ".inf" or ".Inf" or ".INF" or ".nan" or ".NaN" or ".NAN")
+                throw new BindException(node, $"'{v}' is not a finite number");
             if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double d))
                 throw new BindException(node, $"'{v}' is not a number");
+            if (t == typeof(float) ? !float.IsFinite((float)d) : !double.IsFinite(d))
+                throw new BindException(node, $"'{v}' is not a finite number");
             return t == typeof(float) ? (object)(float)d : d;
         }
         if (t.IsEnum) return ConvertEnum(node, t);

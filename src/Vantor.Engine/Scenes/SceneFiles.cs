@@ -95,7 +95,7 @@ public static class SceneFiles
     static YamlNode Parse(string text, string file)
     {
         var stream = new YamlStream();
-        try { stream.Load(new StringReader(text)); }
+        try { stream.Load(new BoundedYamlParser(new Parser(new StringReader(text)), file)); }
         catch (YamlException e) { throw new SceneFileException($"{file}:{e.Start.Line}: not valid YAML: {e.Message}"); }
         if (stream.Documents.Count == 0) throw new SceneFileException($"{file}:1: the file is empty");
         return stream.Documents[0].RootNode;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Vantor.Game;
 
@@ -29,7 +30,10 @@ public class FacebookManager : Component
     // The bridge a page's answer is addressed to.
     static FacebookManager? bridge;
 
-    public static void ResetStatics() { isReady = false; hostPage = null; bridge = null; }
+    // A profile file whose text could be neither read whole nor kept aside: saving over it would lose it.
+    static string? unkeptProfile;
+
+    public static void ResetStatics() { isReady = false; hostPage = null; bridge = null; unkeptProfile = null; }
 
     public static string LogsPath => Path.Combine(DataPaths.persistentDataPath, LogsFolder);
     public static string ProfilePath => Path.Combine(LogsPath, ProfileFileName);
@@ -71,12 +75,24 @@ public class FacebookManager : Component
         }
 
         string path = ProfilePath;
-        string? text;
+        string? text = null;
+        bool unread = false;
         try
         {
+            // A FIFO in its place would keep the read waiting for a writer for ever.
+            if (Files.IsSpecial(path))
+            {
+                StartFresh(DamagedFileLine(path, "it is not a regular file"));
+                return;
+            }
             // Only the first line counts. A temporary file left by a save that never finished has its own
             // name and is never read.
-            text = File.Exists(path) ? File.ReadLines(path).FirstOrDefault() : null;
+            if (File.Exists(path))
+            {
+                using var reader = new StreamReader(path);
+                text = reader.ReadLine();
+                unread = reader.Peek() >= 0 || text?.Length == 0;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -84,6 +100,8 @@ public class FacebookManager : Component
             return;
         }
         if (!TryLoad(text, out string problem)) StartFresh(DamagedFileLine(path, problem));
+        // What the first line does not hold would be gone at the first save, so it is kept before.
+        else if (unread) KeepCopy(path, text!.Length == 0 ? "starts with an empty line" : "holds more than the one line that is read");
     }
 
     /// <summary>Receives the profile text; null or "" is a new player.</summary>
@@ -129,6 +147,11 @@ public class FacebookManager : Component
             return;
         }
         string text = UserProfileManager.EncodeProfile(UserProfileManager.SaveProfile());
+        if (unkeptProfile != null && !Device.isWebPage)
+        {
+            Debug.LogWarning($"Profile not saved: {unkeptProfile} holds a text that could not be kept aside, and saving would replace it");
+            return;
+        }
         if (Device.isWebPage)
         {
             if (hostPage == null) { Debug.LogError("There is no host page to save the profile to"); return; }
@@ -165,9 +188,9 @@ public class FacebookManager : Component
         string dir = LogsPath;
         try
         {
-            Files.CreateDirectory(dir);
-            string path = FreePath(dir, "UserLog-" + GetTimestamp(Clock.Now), ".log");
-            Files.WriteAllText(path, log);
+            // Two logs in the same second keep the name format; the later ones get "_2", "_3" … before the
+            // extension, whichever process writes them.
+            Files.WriteNew(dir, PlayLogStem + GetTimestamp(Clock.Now), ".log", log);
             Debug.Log("Log Saved");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -176,13 +199,44 @@ public class FacebookManager : Component
         }
     }
 
-    // Two logs in the same second keep the name format; the later ones get "_2", "_3" … before the extension.
-    static string FreePath(string dir, string stem, string extension)
+    const string PlayLogStem = "UserLog-";
+    static readonly Regex playLogName = new(@"^(UserLog-\d{14})(_\d+)?\.log$", RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// At start, before anything is written: temporary files of runs that were stopped while writing are
+    /// removed, and a play log that such a run wrote whole but never gave its name gets it now.
+    /// </summary>
+    public static void CleanLeftovers()
     {
-        string path = Path.Combine(dir, stem + extension);
-        for (int n = 2; File.Exists(path) || Directory.Exists(path); n++)
-            path = Path.Combine(dir, stem + "_" + n.ToString(CultureInfo.InvariantCulture) + extension);
-        return path;
+        if (Device.isWebPage) return;
+        foreach (string dir in new[] { DataPaths.persistentDataPath, LogsPath })
+            foreach (var left in Files.StaleTemporaries(dir))
+            {
+                var name = playLogName.Match(Path.GetFileName(left.target));
+                if (left.whole && dir == LogsPath && name.Success) RecoverPlayLog(left.temporary, dir, name.Groups[1].Value);
+                else if (Files.TryDelete(left.temporary)) Debug.Log($"Removed {left.temporary}, left by a run that stopped while writing it");
+            }
+    }
+
+    static void RecoverPlayLog(string temporary, string dir, string stem)
+    {
+        try
+        {
+            // A run stopped between giving the log its name and dropping the temporary one left it twice.
+            byte[] text = File.ReadAllBytes(temporary);
+            foreach (string saved in Directory.EnumerateFiles(dir, stem + "*.log"))
+                if (playLogName.IsMatch(Path.GetFileName(saved)) && new FileInfo(saved).Length == text.Length && File.ReadAllBytes(saved).AsSpan().SequenceEqual(text))
+                {
+                    Files.TryDelete(temporary);
+                    return;
+                }
+            string path = Files.PublishNew(temporary, dir, stem, ".log");
+            Debug.Log($"Recovered the play log {path}, written whole by a run that stopped before giving it its name");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"The play log left as {temporary} cannot be recovered: {e.Message}");
+        }
     }
 
     bool TryLoad(string? text, out string problem)
@@ -208,21 +262,35 @@ public class FacebookManager : Component
         LoadingScreen.showLoadingScreen = false;
     }
 
+    static string AsideStem(string path) => path + ".damaged-" + GetTimestamp(Clock.Now);
+
     /// <summary>Moves the unreadable file aside under a name no file has yet, and says what happened in one line.</summary>
     static string DamagedFileLine(string path, string problem)
     {
-        string stem = path + ".damaged-" + GetTimestamp(Clock.Now);
-        string aside = stem;
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
-            aside = stem + "_" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, aside, overwrite: false);
+            string aside = Files.SetAside(path, AsideStem(path));
             return $"The profile file {path} cannot be read ({problem}); it is kept as {aside} and the game starts with a fresh profile";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"The profile file {path} cannot be read ({problem}) nor set aside ({e.Message}); the game starts with a fresh profile";
+            unkeptProfile = path;
+            return $"The profile file {path} cannot be read ({problem}) nor set aside ({e.Message}); the game starts with a fresh profile and does not save over it";
+        }
+    }
+
+    /// <summary>Keeps a copy of a profile file whose text was read only in part; the file stays until the first save.</summary>
+    static void KeepCopy(string path, string why)
+    {
+        try
+        {
+            string aside = Files.SetAside(path, AsideStem(path), copy: true);
+            Debug.LogWarning($"The profile file {path} {why}; its whole text is kept as {aside} before the profile is saved over it");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unkeptProfile = path;
+            Debug.LogWarning($"The profile file {path} {why} and cannot be kept aside ({e.Message}); the profile is not saved over it");
         }
     }
 

@@ -202,4 +202,30 @@ public sealed class SceneLoadingTests : EngineTest
         Assert.NotNull(SceneObject.Find("Stays"));
         Assert.Equal("Good", SceneManager.ActiveSceneName);
     }
+
+    static string Repeat(string s, int n) => string.Concat(Enumerable.Repeat(s, n));
+    static string Aliases(string name, string of) => $"{name}: &{name} [{string.Join(", ", Enumerable.Repeat("*" + of, 10))}]\n";
+
+    public static TheoryData<string, string> UnboundedOrNonFiniteScenes => new()
+    {
+        // children nested 10,000 deep, in flow style so the text stays small
+        { "objects: " + Repeat("[{name: a, children: ", 10_000) + "[]" + Repeat("}]", 10_000) + "\n",
+          "Bad.yaml:1: lists and mappings are nested more than 128 levels deep" },
+        // a few hundred bytes whose aliases of aliases stand for over a million nodes
+        { "a: &a [x, x, x, x, x, x, x, x, x, x]\n" + Aliases("b", "a") + Aliases("c", "b") + Aliases("d", "c") + Aliases("e", "d") + Aliases("f", "e") + "objects: []\n",
+          "Bad.yaml:5: the aliases stand for more than 100000 nodes in all" },
+        { "objects:\n  - name: A\n    position: [0, NaN, 0]\n", "Bad.yaml:3: object 'A': position: 'NaN' is not a finite number" },
+        { "objects:\n  - name: A\n    rotation: [0, .inf, 0]\n", "Bad.yaml:3: object 'A': rotation: '.inf' is not a finite number" },
+        { "objects:\n  - name: A\n    scale: [1, 1, 1e400]\n", "Bad.yaml:3: object 'A': scale: '1e400' is not a finite number" },
+        { "objects:\n  - name: A\n    components:\n      - type: SceneProbe\n        speed: -.inf\n",
+          "Bad.yaml:5: object 'A', component 'SceneProbe', field 'speed': '-.inf' is not a finite number" },
+        // finite as a double, too large for a float field
+        { "objects:\n  - name: A\n    components:\n      - type: SceneProbe\n        weights: [1, 3.5e38]\n",
+          "Bad.yaml:5: object 'A', component 'SceneProbe', field 'weights': '3.5e38' is not a finite number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnboundedOrNonFiniteScenes))]
+    public void A_scene_file_too_deep_too_large_by_aliases_or_with_a_non_finite_number_fails_the_same_way(string yaml, string expected) =>
+        A_bad_scene_file_fails_with_one_message_and_the_running_scene_stays(yaml, expected);
 }

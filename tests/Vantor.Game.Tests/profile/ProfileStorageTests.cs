@@ -56,6 +56,92 @@ public class ProfileStorageTests : ProfileTest
         Assert.Equal(Zeros(67), File.ReadAllText(ProfileFile));
     }
 
+    [Theory]
+    [InlineData("\n1 1 1 1 0 0 0 1", "starts with an empty line", false)]
+    [InlineData("\n", "starts with an empty line", false)]
+    [InlineData("1 0 0 1\n0 1 1 0", "holds more than the one line that is read", true)]
+    public void A_profile_file_read_only_in_part_is_kept_whole_before_the_first_save(string stored, string why, bool firstMedal)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(ProfileFile)!);
+        File.WriteAllText(ProfileFile, stored);
+        File.WriteAllText(ProfileFile + ".damaged-20090105143007", "set aside by an earlier run");
+
+        StartBridge();
+
+        Assert.True(FacebookManager.isReady);
+        Assert.Equal(firstMedal, UserProfileManager.prizeWon[0, 0] && UserProfileManager.prizeWon[0, 3]);
+        Assert.False(UserProfileManager.prizeWon[0, 1]); // only the first line is decoded, as ever
+        string aside = ProfileFile + ".damaged-20090105143007_2";
+        Assert.Equal($"The profile file {ProfileFile} {why}; its whole text is kept as {aside} before the profile is saved over it", log.Last());
+        Assert.Equal(stored, File.ReadAllText(ProfileFile)); // in place until the first save
+        FacebookManager.SaveUserProfile();
+        Assert.Equal(UserProfileManager.EncodeProfile(UserProfileManager.SaveProfile()), File.ReadAllText(ProfileFile));
+        Assert.Equal(stored, File.ReadAllText(aside));
+        Assert.Equal("set aside by an earlier run", File.ReadAllText(ProfileFile + ".damaged-20090105143007"));
+    }
+
+    [Fact]
+    public async Task A_FIFO_in_place_of_the_profile_is_set_aside_instead_of_waited_on()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(ProfileFile)!);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", $"\"{ProfileFile}\"")) { mkfifo.WaitForExit(); Assert.Equal(0, mkfifo.ExitCode); }
+
+        var start = Task.Run(StartBridge);
+        Assert.True(await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(30))) == start, "the bridge waited on the FIFO");
+
+        Assert.True(FacebookManager.isReady);
+        string aside = ProfileFile + ".damaged-20090105143007";
+        Assert.Equal($"The profile file {ProfileFile} cannot be read (it is not a regular file); it is kept as {aside} and the game starts with a fresh profile", Assert.Single(log));
+        FacebookManager.SaveUserProfile();
+        Assert.Equal(Zeros(67), File.ReadAllText(ProfileFile));
+        Assert.True(File.Exists(aside));
+    }
+
+    [Fact]
+    public void At_start_temporary_files_of_stopped_runs_go_and_a_whole_play_log_gets_its_name()
+    {
+        string logs = Path.Combine(dataDir, "Logs");
+        Directory.CreateDirectory(logs);
+        int dead = DeadProcessId();
+        const string whole = "Office - WC - Level01;FALSE;12.5,1,0;1.01,2,0,3,2.5,0,3;-;";
+        File.WriteAllText(Path.Combine(logs, "UserLog-20090105143007.log"), "a log saved before");
+        File.WriteAllText(Path.Combine(logs, "UserLog-20090105143009.log"), whole);
+        File.WriteAllText(ProfileFile, "1 1");
+        File.WriteAllText(Path.Combine(logs, "UserLog-20090105143007.log.tmp-" + dead), whole); // written whole, never renamed
+        File.WriteAllBytes(Path.Combine(logs, "UserLog-20090105143008.log.tmp-" + dead), [.. "Office - WC"u8, 0, 0, 0, 0]); // cut short
+        File.WriteAllText(Path.Combine(logs, "UserLog-20090105143009.log.tmp-" + dead), whole); // renamed, the old name not yet dropped
+        File.WriteAllText(ProfileFile + ".tmp-" + dead, "1 1 1 1");
+        File.WriteAllText(Path.Combine(dataDir, "preferences.txt.tmp-" + dead), "HasPlayed\tint\t1\n");
+        File.WriteAllText(Path.Combine(logs, "UserLog-20090105143010.log.tmp-1"), whole); // a process that runs
+
+        try
+        {
+            VantorGame.Boot(new HostOptions { headless = true, dataDir = dataDir, language = "en" });
+            Assert.Equal(new[]
+            {
+                Path.Combine("Logs", "TEST#ID.id"),
+                Path.Combine("Logs", "UserLog-20090105143007.log"),
+                Path.Combine("Logs", "UserLog-20090105143007_2.log"),
+                Path.Combine("Logs", "UserLog-20090105143009.log"),
+                Path.Combine("Logs", "UserLog-20090105143010.log.tmp-1"),
+                Path.Combine("Logs", "vantor.log"),
+                DataFolderLock.FileName,
+            }, FilesInData());
+            Assert.Equal(whole, File.ReadAllText(Path.Combine(logs, "UserLog-20090105143007_2.log")));
+            Assert.Equal("a log saved before", File.ReadAllText(Path.Combine(logs, "UserLog-20090105143007.log")));
+            Assert.Equal("1 1", File.ReadAllText(ProfileFile));
+            Assert.Contains($"Recovered the play log {Path.Combine(logs, "UserLog-20090105143007_2.log")}, written whole by a run that stopped before giving it its name", log);
+        }
+        finally { DataFolderLock.Release(); }
+    }
+
+    static int DeadProcessId()
+    {
+        using var p = System.Diagnostics.Process.Start("true")!;
+        p.WaitForExit();
+        return p.Id;
+    }
+
     [Fact]
     public void A_temporary_file_left_by_a_crashed_save_is_ignored()
     {

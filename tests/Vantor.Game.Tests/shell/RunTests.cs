@@ -153,4 +153,77 @@ public class RunTests : GameTest
             Directory.Delete(dir, true);
         }
     }
+
+    static Process StartGame(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Vantor.dll"));
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        return Process.Start(psi)!;
+    }
+
+    static (int code, string output, string errors) RunGame(params string[] args)
+    {
+        using var p = StartGame(args);
+        var errors = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(60_000)) p.Kill();
+        p.WaitForExit();
+        return (p.ExitCode, output, errors.Result);
+    }
+
+    /// <summary>Every file's name, time and content; the lock file, which this process holds, by its size.</summary>
+    static string[] Snapshot(string dir) =>
+        Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(f => $"{Path.GetRelativePath(dir, f)} {File.GetLastWriteTimeUtc(f):O} " +
+                (Path.GetFileName(f) == DataFolderLock.FileName ? new FileInfo(f).Length.ToString() : Convert.ToHexString(File.ReadAllBytes(f))))
+            .ToArray();
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_is_refused_and_writes_nothing_and_the_lock_goes_with_the_process()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "vantor-two-" + Guid.NewGuid().ToString("N"));
+        string profile = Path.Combine(dir, "Logs", "TEST#ID.id");
+        try
+        {
+            var options = new HostOptions { headless = true, dataDir = dir, language = "en" };
+            VantorGame.Boot(options);
+            Assert.True(new HeadlessHost(options).StepUntil(() => FacebookManager.isReady, 300));
+            UserProfileManager.prizeWon[2, 0] = true; // won by the first game
+            FacebookManager.SaveUserProfile();
+            var before = Snapshot(dir);
+
+            var (code, output, errors) = RunGame("--headless", "--frames", "5", "--data", dir);
+
+            Assert.Equal(1, code);
+            Assert.Equal("", output);
+            Assert.Equal($"Vantor is already running with the data folder {dir}; close it first, or give another folder with --data.\n", errors);
+            Assert.Equal(before, Snapshot(dir));
+            HeadlessHost.Close();
+            DataFolderLock.Release(); // the first game ends
+            Debug.CloseFile();
+            Assert.Equal("1", File.ReadAllText(profile).Split(' ')[8]);
+
+            // A game killed in the middle of its run leaves the lock file behind, but not its lock.
+            using (var killed = StartGame("--headless", "--frames", "100000000", "--trace", "--data", dir))
+            {
+                string? line;
+                do line = killed.StandardOutput.ReadLine(); while (line != null && line != "scene: Main");
+                Assert.Equal("scene: Main", line);
+                killed.Kill();
+                killed.WaitForExit();
+            }
+            Assert.True(File.Exists(Path.Combine(dir, DataFolderLock.FileName)));
+            var (again, _, againErrors) = RunGame("--headless", "--frames", "5", "--data", dir);
+            Assert.Equal("", againErrors);
+            Assert.Equal(0, again);
+            Assert.Equal("1", File.ReadAllText(profile).Split(' ')[8]);
+        }
+        finally
+        {
+            DataFolderLock.Release();
+            Debug.CloseFile();
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
 }
