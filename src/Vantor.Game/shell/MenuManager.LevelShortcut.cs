@@ -49,12 +49,11 @@ public partial class MenuManager
         Debug.Log($"Level {level} '{scene}' started from its level screen, without its cut scene");
     }
 
-    (Menu?, LevelScreen[]?) GroupOf(int level) => level switch
+    (Menu?, LevelScreen[]?) GroupOf(int level) => level is < 0 or >= LevelCount ? (null, null) : LevelTable.Levels[level].group switch
     {
-        >= 0 and <= 4 => (menuPlay_WC, screenFacesWC),
-        >= 5 and <= 7 => (menuPlay_BL, screenFacesBL),
-        >= 8 and < LevelCount => (menuPlay_DF, screenFacesDF),
-        _ => (null, null),
+        LevelTable.Group.WheelChair => (menuPlay_WC, screenFacesWC),
+        LevelTable.Group.Blind => (menuPlay_BL, screenFacesBL),
+        _ => (menuPlay_DF, screenFacesDF),
     };
 
     /// <summary>The scene the load sequence enters a level through: its cut scene, unless the command line skips it.</summary>

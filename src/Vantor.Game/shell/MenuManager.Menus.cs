@@ -314,9 +314,9 @@ public partial class MenuManager
         selectDis.AddButton(Separator());
         selectDis.AddButton(new MenuButton(T("Menu_Back"), ButtonType.Menu, back, menuStart, true));
 
-        (levelButtonsWC, screenFacesWC) = LevelEntries(0, 5);
-        (levelButtonsBL, screenFacesBL) = LevelEntries(5, 3);
-        (levelButtonsDF, screenFacesDF) = LevelEntries(8, 3);
+        (levelButtonsWC, screenFacesWC) = LevelEntries(LevelTable.Group.WheelChair);
+        (levelButtonsBL, screenFacesBL) = LevelEntries(LevelTable.Group.Blind);
+        (levelButtonsDF, screenFacesDF) = LevelEntries(LevelTable.Group.Deaf);
         FillLevelMenu(menuPlay_WC, levelButtonsWC, back);
         FillLevelMenu(menuPlay_BL, levelButtonsBL, back);
         FillLevelMenu(menuPlay_DF, levelButtonsDF, back);
@@ -367,13 +367,15 @@ public partial class MenuManager
         new(10, "PlayMenu_HighFire", "Menu/MenuIcon_Fire", "LevelDescriptions_HighFire", "Menu/GlossIcon_Level8"),
     };
 
-    static (MenuButton[], LevelScreen[]) LevelEntries(int first, int count)
+    static (MenuButton[], LevelScreen[]) LevelEntries(LevelTable.Group group)
     {
+        var levels = LevelTable.Levels.Where(l => l.group == group).ToArray();
+        int count = levels.Length;
         var buttons = new MenuButton[count];
         var faces = new LevelScreen[count];
         for (int k = 0; k < count; k++)
         {
-            var e = levelEntries[first + k];
+            var e = levelEntries[levels[k].index];
             var icon = Icon(e.icon);
             faces[k] = new LevelScreen(e.level, levelsName[e.level], T(e.key), T(e.description), icon, null) { imagePath = e.image };
             // The training of each group is open from the start; the rest unlock one by one.

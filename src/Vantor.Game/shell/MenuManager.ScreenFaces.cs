@@ -202,7 +202,7 @@ public partial class MenuManager
         /// <summary>The medal under the pointer, −1 for none.</summary>
         public int selectedMedal = -1;
 
-        public bool IsTraining => levelIndex is 0 or 5 or 8;
+        public bool IsTraining => LevelTable.IsTraining(levelIndex);
 
         // The medals, then the start button; a training has only the button.
         public override int ActionCount => IsTraining ? 1 : MedalCount + 1;

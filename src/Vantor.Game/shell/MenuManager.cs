@@ -20,45 +20,13 @@ public partial class MenuManager : Component
     /// <summary>The persistent preference that records the acceptance of the terms of use.</summary>
     public const string HasPlayedKey = "HasPlayed";
 
-    static readonly string[] LevelScenes =
-    {
-        "GymTutorial - WheelChair",
-        "Office - WC - Level01",
-        "Office - WC - Level02",
-        "Office - WC - Level03",
-        "Office - WC - Level04",
-        "GymTutorial - Blind",
-        "Office - BL - Level05",
-        "Office - BL - Level06",
-        "GymTutorial - Deaf",
-        "Office - DF - Level07",
-        "Office - DF - Level08",
-    };
-
-    // The trainings of the blind and deaf groups name themselves as their cut scene.
-    static readonly string[] CutScenes =
-    {
-        "",
-        "Office - CutScene - EarthQuake",
-        "Office - CutScene - Fire",
-        "Office - CutScene - EarthQuake",
-        "Office - CutScene - Fire",
-        "GymTutorial - Blind",
-        "Office - CutScene - EarthQuake",
-        "Office - CutScene - Fire",
-        "GymTutorial - Deaf",
-        "Office - CutScene - EarthQuake",
-        "Office - CutScene - Fire",
-    };
-
     /// <summary>The scene of each level, by level index.</summary>
-    public static string[] levelsName = (string[])LevelScenes.Clone();
+    public static string[] levelsName = LevelScenes();
     /// <summary>The scene loaded in place of each level first; "" for none.</summary>
-    public static string[] cutSceneName = (string[])CutScenes.Clone();
+    public static string[] cutSceneName = CutScenes();
 
-    // Whole seconds a level is planned to take; the limit grants a fifth more. 0: no limit (the trainings).
-    static readonly int[] baseSeconds = { 0, 160, 72, 180, 194, 0, 78, 94, 0, 86, 84 };
-    const float TimeAllowance = 1.2f;
+    static string[] LevelScenes() => LevelTable.Levels.Select(l => l.scene).ToArray();
+    static string[] CutScenes() => LevelTable.Levels.Select(l => l.cutScene).ToArray();
 
     /// <summary>[level, 0]: the time limit in seconds (0 = none); [level, 1]: what the communication level must exceed for medal 2.</summary>
     public static float[,] minValueForPrize = new float[LevelCount, 2];
@@ -102,8 +70,8 @@ public partial class MenuManager : Component
 
     public static void ResetStatics()
     {
-        levelsName = (string[])LevelScenes.Clone();
-        cutSceneName = (string[])CutScenes.Clone();
+        levelsName = LevelScenes();
+        cutSceneName = CutScenes();
         minValueForPrize = new float[LevelCount, 2];
         gameState = GameState.Menu;
         actualLevelIndex = -1;
@@ -178,8 +146,8 @@ public partial class MenuManager : Component
     {
         for (int i = 0; i < LevelCount; i++)
         {
-            minValueForPrize[i, 0] = baseSeconds[i] * TimeAllowance;
-            minValueForPrize[i, 1] = 0f;
+            minValueForPrize[i, 0] = LevelTable.Levels[i].timeLimit;
+            minValueForPrize[i, 1] = LevelTable.Levels[i].communication;
         }
     }
 
@@ -355,7 +323,7 @@ public partial class MenuManager : Component
     void LevelTimer()
     {
         string active = SceneManager.ActiveSceneName;
-        if (gameState != GameState.Game || active == levelsName[0] || active == levelsName[5] || active == levelsName[8])
+        if (gameState != GameState.Game || IsTrainingScene(active))
         {
             InteractionManager.showTimer = false;
             return;
@@ -379,6 +347,14 @@ public partial class MenuManager : Component
     }
 
     /// <summary>The time limit of a level in seconds; 0 for none, also for an index that is no level.</summary>
+    // The trainings have no timer; they are told by their scene, which a test may have replaced.
+    static bool IsTrainingScene(string scene)
+    {
+        for (int i = 0; i < levelsName.Length; i++)
+            if (LevelTable.IsTraining(i) && levelsName[i] == scene) return true;
+        return false;
+    }
+
     public static float TimeLimitOf(int level) => level is >= 0 and < LevelCount ? minValueForPrize[level, 0] : 0f;
 
     static void ReportTimeLimitPassed() => ErrorsManager.SendError(ErrorsManager.ErrorType.GenericError, "Time");
@@ -560,7 +536,7 @@ public partial class MenuManager : Component
         EnsureWindows();
         int level = actualLevelIndex;
         var won = UserProfileManager.prizeWon;
-        if (level is 0 or 5 or 8)
+        if (LevelTable.IsTraining(level))
         {
             AddInfoWindow(new EndTrainingWindow(LanguageManager.GetStringItem("EndLevel_Training")));
             won[level, 0] = true;
@@ -596,12 +572,18 @@ public partial class MenuManager : Component
     {
         if (levelButtonsWC == null) return;
         var won = UserProfileManager.prizeWon;
-        for (int i = 0; i < LevelCount; i++)
+        var levels = LevelTable.Levels;
+        for (int i = 0; i + 1 < LevelCount; i++)
         {
-            if (!won[i, 0]) continue;
-            if (i <= 3) levelButtonsWC[i + 1].selectable = true;
-            else if (i is 5 or 6) levelButtonsBL![i - 4].selectable = true;
-            else if (i is 8 or 9) levelButtonsDF![i - 7].selectable = true;
+            // The last level of a group opens nothing.
+            if (!won[i, 0] || levels[i + 1].group != levels[i].group) continue;
+            var buttons = levels[i].group switch
+            {
+                LevelTable.Group.WheelChair => levelButtonsWC,
+                LevelTable.Group.Blind => levelButtonsBL,
+                _ => levelButtonsDF,
+            };
+            buttons![LevelTable.PlaceInGroup(i + 1)].selectable = true;
         }
     }
 

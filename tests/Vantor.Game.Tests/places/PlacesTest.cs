@@ -6,15 +6,11 @@ public abstract class PlacesTest : GameTest
     /// <summary>Paths of a wheelchair: every area but the walkers-only one of stairs and steps.</summary>
     public const int WheelChairMask = NavMesh.AllAreas & ~(1 << 3);
 
-    public static readonly string[] OfficeLevels =
-    {
-        "Office - WC - Level01", "Office - WC - Level02", "Office - WC - Level03", "Office - WC - Level04",
-        "Office - BL - Level05", "Office - BL - Level06", "Office - DF - Level07", "Office - DF - Level08",
-    };
+    public static readonly string[] OfficeLevels = LevelTable.Levels.Where(l => !l.training).Select(l => l.scene).ToArray();
 
-    public static readonly string[] Gyms = { "GymTutorial - WheelChair", "GymTutorial - Blind", "GymTutorial - Deaf" };
+    public static readonly string[] Gyms = LevelTable.Levels.Where(l => l.training).Select(l => l.scene).ToArray();
 
-    public static readonly string[] CutScenes = { "Office - CutScene - EarthQuake", "Office - CutScene - Fire" };
+    public static readonly string[] CutScenes = LevelTable.CutScenes.ToArray();
 
     public static IEnumerable<object[]> AllScenes() =>
         OfficeLevels.Concat(Gyms).Concat(CutScenes).Select(s => new object[] { s });
