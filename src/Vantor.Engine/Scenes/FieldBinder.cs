@@ -61,7 +61,8 @@ internal static class FieldBinder
     }
 
     /// <summary>A value of type t; references are left to <paramref name="refs"/> (null while checking).</summary>
-    public static object? Convert(YamlNode node, Type t, Action<YamlNode, Type, Action<object?>>? refs, object? existing = null)
+    public static object? Convert(YamlNode node, Type t, Action<YamlNode, Type, Action<object?>>? refs, object? existing = null,
+        Action<YamlNode, string, Type>? missingAsset = null)
     {
         var nullable = Nullable.GetUnderlyingType(t);
         if (nullable != null) t = nullable;
@@ -112,7 +113,9 @@ internal static class FieldBinder
             string path = ScalarOf(node, "a resource path");
             if (path.Length == 0) return null;
             var load = typeof(Resources).GetMethod(nameof(Resources.Load))!.MakeGenericMethod(t);
-            return load.Invoke(null, new object[] { path });
+            var asset = load.Invoke(null, new object[] { path });
+            if (asset == null) missingAsset?.Invoke(node, path, t);
+            return asset;
         }
         if (IsReference(t))
         {
@@ -133,7 +136,7 @@ internal static class FieldBinder
                     int index = list.Add(null);
                     if (!t.IsArray) refs?.Invoke(seq.Children[i], el, v => list[index] = v);
                 }
-                else list.Add(Convert(seq.Children[i], el, refs));
+                else list.Add(Convert(seq.Children[i], el, refs, null, missingAsset));
             }
             if (!t.IsArray) return list;
             var arr = Array.CreateInstance(el, list.Count);
@@ -147,7 +150,7 @@ internal static class FieldBinder
             return arr;
         }
         if (t.IsValueType || t.IsClass)
-            return ConvertStructured(node, t, refs, existing);
+            return ConvertStructured(node, t, refs, existing, missingAsset);
         throw new BindException(node, $"values of type {t.Name} cannot be set from a file");
     }
 
@@ -172,14 +175,15 @@ internal static class FieldBinder
     }
 
     /// <summary>Structs and setting classes: a list fills the public fields in declaration order, a mapping by name.</summary>
-    static object ConvertStructured(YamlNode node, Type t, Action<YamlNode, Type, Action<object?>>? refs, object? existing)
+    static object ConvertStructured(YamlNode node, Type t, Action<YamlNode, Type, Action<object?>>? refs, object? existing,
+        Action<YamlNode, string, Type>? missingAsset)
     {
         object target = existing ?? CreateInstance(t, node);
         var fields = t.GetFields(BindingFlags.Instance | BindingFlags.Public).Where(f => !f.IsInitOnly).ToArray();
         if (node is YamlSequenceNode seq)
         {
             if (seq.Children.Count > fields.Length) throw new BindException(node, $"{t.Name} takes at most {fields.Length} values");
-            for (int i = 0; i < seq.Children.Count; i++) fields[i].SetValue(target, Convert(seq.Children[i], fields[i].FieldType, refs));
+            for (int i = 0; i < seq.Children.Count; i++) fields[i].SetValue(target, Convert(seq.Children[i], fields[i].FieldType, refs, null, missingAsset));
             return target;
         }
         if (node is YamlMappingNode map)
@@ -189,7 +193,7 @@ internal static class FieldBinder
                 string key = (k as YamlScalarNode)?.Value ?? "";
                 var f = fields.FirstOrDefault(x => x.Name == key) ?? throw new BindException(k, $"{t.Name} has no field '{key}'");
                 if (IsReference(f.FieldType)) throw new BindException(v, "references can be set only on a component's own fields and lists");
-                f.SetValue(target, Convert(v, f.FieldType, refs, f.GetValue(target)));
+                f.SetValue(target, Convert(v, f.FieldType, refs, f.GetValue(target), missingAsset));
             }
             return target;
         }

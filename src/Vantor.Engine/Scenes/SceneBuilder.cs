@@ -5,6 +5,34 @@ namespace Vantor.Engine;
 /// <summary>Builds the objects of checked scene data and binds their settings; references are bound last.</summary>
 public static class SceneBuilder
 {
+    /// <summary>
+    /// A reference that does not resolve (an object path, a parent, an asset) is logged and the load goes on, as a
+    /// player's game must; when this is set (tests) the build ends by failing with every such reference instead.
+    /// </summary>
+    public static bool strict;
+
+    // What did not resolve in the build under way; reported at its end.
+    [ThreadStatic] static List<string>? unresolved;
+
+    static void Unresolved(string message)
+    {
+        if (strict && unresolved != null) unresolved.Add(message);
+        else Debug.LogWarning(message);
+    }
+
+    static void Run(Action build)
+    {
+        var outer = unresolved;
+        unresolved = new List<string>();
+        try
+        {
+            build();
+            if (unresolved.Count > 0)
+                throw new SceneFileException(string.Join("\n", unresolved));
+        }
+        finally { unresolved = outer; }
+    }
+
     sealed class PendingRef(SceneObject owner, YamlNode node, Type type, Action<object?> set, string where)
     {
         public readonly SceneObject owner = owner;
@@ -17,10 +45,12 @@ public static class SceneBuilder
     /// <summary>Builds a whole scene. Call inside a world batch so that Awake runs once everything is bound.</summary>
     public static void Build(SceneData data)
     {
-        var refs = new List<PendingRef>();
-        var built = new List<SceneObject>();
-        foreach (var o in data.objects) built.Add(BuildObject(o, null, refs));
-        Resolve(refs);
+        Run(() =>
+        {
+            var refs = new List<PendingRef>();
+            foreach (var o in data.objects) BuildObject(o, null, refs);
+            Resolve(refs);
+        });
     }
 
     /// <summary>A new copy of a prefab, awake at once.</summary>
@@ -31,11 +61,15 @@ public static class SceneBuilder
         World.BeginBatch();
         try
         {
-            var o = BuildObject(data, parent, refs);
-            if (position.HasValue) o.node.position = position.Value;
-            if (rotation.HasValue) o.node.rotation = rotation.Value;
-            Resolve(refs);
-            return o;
+            SceneObject? o = null;
+            Run(() =>
+            {
+                o = BuildObject(data, parent, refs);
+                if (position.HasValue) o.node.position = position.Value;
+                if (rotation.HasValue) o.node.rotation = rotation.Value;
+                Resolve(refs);
+            });
+            return o!;
         }
         finally { World.EndBatch(); }
     }
@@ -49,7 +83,7 @@ public static class SceneBuilder
         if (p == null && d.parentPath != null)
         {
             p = SceneObject.Find(d.parentPath)?.node ?? FindIncludingInactive(d.parentPath);
-            if (p == null) Debug.LogWarning($"{d.file}:{d.line}: object '{o.name}': parent '{d.parentPath}' not found; placed at the root");
+            if (p == null) Unresolved($"{d.file}:{d.line}: object '{o.name}', field 'parent': parent '{d.parentPath}' not found; placed at the root");
         }
         if (p != null) o.node.SetParent(p, false);
         o.node.SetLocalPositionAndRotation(d.position ?? Vec3.zero, d.rotation is Vec3 e ? Quat.Euler(e) : Quat.identity);
@@ -66,7 +100,9 @@ public static class SceneBuilder
                     refs.Add(new PendingRef(o, fv.node, fi.FieldType, v => fi.SetValue(c, v), where));
                 else
                     fi.SetValue(c, FieldBinder.Convert(fv.node, fi.FieldType,
-                        (n, t, set) => refs.Add(new PendingRef(o, n, t, set, where)), fi.GetValue(c)));
+                        (n, t, set) => refs.Add(new PendingRef(o, n, t, set, where)), fi.GetValue(c),
+                        // The game already logs a missing asset once, by its path.
+                        (n, path, t) => { if (strict) Unresolved($"{fv.file}:{SceneFiles.Line(n)}: object '{o.name}', component '{cd.typeName}', field '{fv.name}': no {t.Name} '{path}' that can be read"); }));
             }
             if (cd.enabled == false) c.enabled = false;
         }
@@ -91,13 +127,13 @@ public static class SceneBuilder
             string path = (r.node as YamlScalarNode)?.Value ?? "";
             if (SceneFiles.IsNull((YamlScalarNode)r.node)) { r.set(null); continue; }
             Node? n = ResolvePath(r.owner.node, path);
-            if (n == null) { Debug.LogWarning($"{r.where}: no object at '{path}'"); continue; }
+            if (n == null) { Unresolved($"{r.where}: no object at '{path}'"); continue; }
             if (r.type == typeof(Node)) r.set(n);
             else if (r.type == typeof(SceneObject)) r.set(n.sceneObject);
             else
             {
                 var c = n.sceneObject.GetComponent(r.type);
-                if (c == null) Debug.LogWarning($"{r.where}: '{path}' has no {r.type.Name}");
+                if (c == null) Unresolved($"{r.where}: '{path}' has no {r.type.Name}");
                 else r.set(c);
             }
         }

@@ -131,7 +131,7 @@ public static class SceneManager
             else
             {
                 try { SceneBuilder.Build(data!); }
-                catch (SceneFileException e) { Debug.LogError(e.Message); }
+                catch (SceneFileException e) when (!SceneBuilder.strict) { Debug.LogError(e.Message); }
             }
         }
         finally { World.EndBatch(); }

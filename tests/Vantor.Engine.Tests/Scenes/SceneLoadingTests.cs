@@ -21,6 +21,7 @@ public sealed class SceneProbe : Component
     public Node? child;
     public SceneProbe? peer;
     public SceneObject[] group = Array.Empty<SceneObject>();
+    public Texture? picture;
     public static readonly List<string> awakeSaw = new();
     protected internal override void Awake() => awakeSaw.Add($"{name}:{other?.name ?? "null"}");
 }
@@ -228,4 +229,43 @@ public sealed class SceneLoadingTests : EngineTest
     [MemberData(nameof(UnboundedOrNonFiniteScenes))]
     public void A_scene_file_too_deep_too_large_by_aliases_or_with_a_non_finite_number_fails_the_same_way(string yaml, string expected) =>
         A_bad_scene_file_fails_with_one_message_and_the_running_scene_stays(yaml, expected);
+
+    const string Loose = """
+        objects:
+          - name: A
+            components:
+              - type: SceneProbe
+                other: Nowhere
+                peer: B
+                picture: Pictures/None
+          - name: B
+          - name: C
+            parent: Missing
+        """;
+
+    [Fact]
+    public void A_reference_that_does_not_resolve_is_logged_in_play_and_fails_a_strict_load_naming_each()
+    {
+        Scene("Loose", Loose);
+        SceneManager.LoadSceneNow("Loose");
+        Assert.Equal("Loose", SceneManager.ActiveSceneName);
+        Assert.NotNull(SceneObject.Find("C"));
+        Assert.Contains(log, l => l.EndsWith("Loose.yaml:5: object 'A', component 'SceneProbe', field 'other': no object at 'Nowhere'", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("Resource not found: Pictures/None"));
+
+        SceneBuilder.strict = true;
+        try
+        {
+            var e = Assert.Throws<SceneFileException>(() => SceneManager.LoadSceneNow("Loose"));
+            var lines = e.Message.Split('\n').Select(l => l[(l.IndexOf("Loose.yaml", StringComparison.Ordinal))..]);
+            Assert.Equal(new[]
+            {
+                "Loose.yaml:7: object 'A', component 'SceneProbe', field 'picture': no Texture 'Pictures/None' that can be read",
+                "Loose.yaml:9: object 'C', field 'parent': parent 'Missing' not found; placed at the root",
+                "Loose.yaml:5: object 'A', component 'SceneProbe', field 'other': no object at 'Nowhere'",
+                "Loose.yaml:6: object 'A', component 'SceneProbe', field 'peer': 'B' has no SceneProbe",
+            }, lines);
+        }
+        finally { SceneBuilder.strict = false; }
+    }
 }
