@@ -284,7 +284,9 @@ public class CameraManager : Component
             if (!Device.isMobilePlatform && mouseSeen)
             {
                 inclinationValue = Math.Clamp(inclinationValue - Input.GetAxis("Mouse Y") * sensitivityInclination, p.minInclination, p.maxInclination);
-                smoothMouseInput = Utility.SmoothDamp(smoothMouseInput, Input.GetAxis("Mouse X"), ref v, smooth, float.PositiveInfinity, dt);
+                // The turning keys read as mouse motion, so a player without a mouse can look back while pushing.
+                float mouseX = Input.GetAxis("Mouse X") + InteractionKeys.HeadingAxis(dt, sensivityRotation);
+                smoothMouseInput = Utility.SmoothDamp(smoothMouseInput, mouseX, ref v, smooth, float.PositiveInfinity, dt);
             }
             if (touchCamera != -1 && Input.GetTouch(touchCamera).phase == TouchPhase.Moved)
             {

@@ -1,0 +1,42 @@
+namespace Vantor.Game;
+
+/// <summary>
+/// The keys that play the overlay without a mouse: one per on-screen button, and two that turn the heading
+/// as the mouse does. They keep clear of the walking keys, the arrows (gestures), the menu and window keys,
+/// the cheat and recording keys and the developer aids' number keys.
+/// </summary>
+public static class InteractionKeys
+{
+    /// <summary>The key of each slot of <see cref="InteractionManager.pressedButton"/>, by the engine's key names.</summary>
+    public static readonly string[] slotKeys = { "f", "x", "r", "t", "z", "c", "y", "j", "h", "g" };
+
+    /// <summary>What the key cap shows for each slot.</summary>
+    public static readonly string[] slotCaps = { "F", "X", "R", "T", "Z", "C", "Y", "J", "H", "G" };
+
+    public const string TurnLeft = "q", TurnRight = "e";
+
+    /// <summary>Degrees a second the heading turns while a turning key is held.</summary>
+    public const float TurnSpeed = 90f;
+
+    /// <summary>
+    /// The key of a slot went down this frame and may act now: never under the pause menu or a window, never
+    /// while a dialogue is playing (as the buttons themselves).
+    /// </summary>
+    public static bool Pressed(int slot) =>
+        (uint)slot < (uint)slotKeys.Length && Input.GetKeyDown(slotKeys[slot]) && Accepting;
+
+    static bool Accepting =>
+        !InteractionManager.inDialogue && !InputManager.blockAll && MenuManager.gameState != MenuManager.GameState.GamePause &&
+        !Gui.hasKeyboardFocus;
+
+    /// <summary>
+    /// The turning keys as a "Mouse X" reading for this frame: what the mouse would give for the same turn,
+    /// given how the camera scales the mouse.
+    /// </summary>
+    public static float HeadingAxis(float dt, float sensitivity)
+    {
+        if (!Accepting || sensitivity <= 0f) return 0f;
+        float dir = (Input.GetKey(TurnRight) ? 1f : 0f) - (Input.GetKey(TurnLeft) ? 1f : 0f);
+        return dir * TurnSpeed * dt / sensitivity;
+    }
+}
