@@ -284,9 +284,7 @@ public class CameraManager : Component
             if (!Device.isMobilePlatform && mouseSeen)
             {
                 inclinationValue = Math.Clamp(inclinationValue - Input.GetAxis("Mouse Y") * sensitivityInclination, p.minInclination, p.maxInclination);
-                // The turning keys read as mouse motion, so a player without a mouse can look back while pushing.
-                float mouseX = Input.GetAxis("Mouse X") + InteractionKeys.HeadingAxis(dt, sensivityRotation);
-                smoothMouseInput = Utility.SmoothDamp(smoothMouseInput, mouseX, ref v, smooth, float.PositiveInfinity, dt);
+                smoothMouseInput = Utility.SmoothDamp(smoothMouseInput, Input.GetAxis("Mouse X"), ref v, smooth, float.PositiveInfinity, dt);
             }
             if (touchCamera != -1 && Input.GetTouch(touchCamera).phase == TouchPhase.Moved)
             {
@@ -300,6 +298,8 @@ public class CameraManager : Component
                 smoothMouseInput = Utility.SmoothDamp(smoothMouseInput, 0f, ref v, smooth, float.PositiveInfinity, dt);
             }
             rotationValue += smoothMouseInput * sensivityRotation;
+            // The turning keys turn the heading like the mouse, so a player without one can look back while pushing.
+            rotationValue += InteractionKeys.HeadingDelta(dt);
             mouseSeen = true;
 
             var walk = WalkOf(target);

@@ -29,14 +29,11 @@ public static class InteractionKeys
         !InteractionManager.inDialogue && !InputManager.blockAll && MenuManager.gameState != MenuManager.GameState.GamePause &&
         !Gui.hasKeyboardFocus;
 
-    /// <summary>
-    /// The turning keys as a "Mouse X" reading for this frame: what the mouse would give for the same turn,
-    /// given how the camera scales the mouse.
-    /// </summary>
-    public static float HeadingAxis(float dt, float sensitivity)
+    /// <summary>Degrees the turning keys turn the heading in this frame; clockwise seen from above is positive.</summary>
+    public static float HeadingDelta(float dt)
     {
-        if (!Accepting || sensitivity <= 0f) return 0f;
+        if (!Accepting) return 0f;
         float dir = (Input.GetKey(TurnRight) ? 1f : 0f) - (Input.GetKey(TurnLeft) ? 1f : 0f);
-        return dir * TurnSpeed * dt / sensitivity;
+        return dir * TurnSpeed * dt;
     }
 }

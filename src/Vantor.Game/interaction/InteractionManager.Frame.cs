@@ -22,6 +22,7 @@ public partial class InteractionManager
     [NonSerialized] public float[] worldDistances = Array.Empty<float>();
     [NonSerialized] public Vec3[] screenDistances = Array.Empty<Vec3>();
     [NonSerialized] public Node? avatar;
+    Rigidbody? avatarBody;
     [NonSerialized] public SceneObject? audioSource;
     [NonSerialized] public AudioSource? talkAudio;
     [NonSerialized] public bool talking;
@@ -55,6 +56,7 @@ public partial class InteractionManager
         talkAudio = audioSource.AddComponent<AudioSource>();
         talkAudio.playOnAwake = false;
         avatar = AvatarManager.IsInstanceSet() ? AvatarManager.Instance!.node : null;
+        avatarBody = avatar?.sceneObject.GetComponent<Rigidbody>();
         worldDistances = new float[interactiveObjects.Length];
         screenDistances = new Vec3[interactiveObjects.Length];
         nearestInteractiveObject = CalculateDistances();
@@ -335,8 +337,7 @@ public partial class InteractionManager
     {
         yield return Wait.Seconds(delay);
         avatarPosition = obj.GetComponent<ActionPosition>();
-        var body = avatar?.sceneObject.GetComponent<Rigidbody>();
-        if (avatarPosition != null && avatarPosition.kinematicBody && body != null) body.isKinematic = true;
+        if (avatarPosition != null && avatarPosition.kinematicBody && avatarBody != null) avatarBody.isKinematic = true;
         if (avatar != null)
         {
             actualAvatarPosition = avatar.position;
@@ -360,8 +361,7 @@ public partial class InteractionManager
         inQTE = false;
         att.Deactivate();
         attachedObject = null;
-        var body = avatar?.sceneObject.GetComponent<Rigidbody>();
-        if (avatarPosition != null && avatarPosition.kinematicBody && body != null) body.isKinematic = false;
+        if (avatarPosition != null && avatarPosition.kinematicBody && avatarBody != null) avatarBody.isKinematic = false;
         avatarPosition = null;
         positionAvatarFader = new Utility.Fader(1.5f);
         if (AvatarManager.IsInstanceSet() && AvatarManager.Instance!.avatarState == AvatarManager.AvatarState.Default)
@@ -403,23 +403,37 @@ public partial class InteractionManager
             Vec3 target = att.node.position + att.node.rotation * place.offset;
             float w = Math.Clamp(positionAvatarFader.GetCosValue(), 0f, 1f);
             if (positionAvatarFader.IsFading || place.useHands)
-                avatar.position = actualAvatarPosition + (target - actualAvatarPosition) * w;
+                SetAvatarPosition(actualAvatarPosition + (target - actualAvatarPosition) * w);
             if (place.useHands)
             {
                 place.GetHandsTransform(out var lp, out var lr, out var rp, out var rr);
                 Vec3 dir = (lp + rp) * 0.5f - target;
-                avatar.rotation = Quat.Lerp(actualAvatarRotation, Facing(dir, avatar.rotation), w);
+                SetAvatarRotation(Quat.Lerp(actualAvatarRotation, Facing(dir, avatar.rotation), w));
                 AvatarManager.SetHandPosition(lp, lr, rp, rr);
                 if (positionAvatarFader.GetValue() > 0.5f && !AvatarManager.IsHandAttached()) AvatarManager.AttachHand(place.handsModality);
             }
             else
             {
                 Vec3 dir = -(att.node.rotation * place.offset);
-                avatar.rotation = Quat.Lerp(actualAvatarRotation, Facing(dir, avatar.rotation), w);
+                SetAvatarRotation(Quat.Lerp(actualAvatarRotation, Facing(dir, avatar.rotation), w));
             }
         }
         else if (state == AvatarManager.AvatarState.DriveWheelChair) HandsOn(WheelChairManager.actionPosition);
         else if (state == AvatarManager.AvatarState.DriveEvacuationChair) HandsOn(EvacuationChairManager.actionPosition);
+    }
+
+    // Through the body, when there is one: a body only follows its node while it is kinematic, and would put a
+    // dynamic avatar back where it stood at the next physics step.
+    void SetAvatarPosition(Vec3 p)
+    {
+        if (avatarBody != null && !avatarBody.IsDestroyed) avatarBody.position = p;
+        else avatar!.position = p;
+    }
+
+    void SetAvatarRotation(Quat q)
+    {
+        if (avatarBody != null && !avatarBody.IsDestroyed) avatarBody.rotation = q;
+        else avatar!.rotation = q;
     }
 
     static void HandsOn(ActionPosition? place)

@@ -362,6 +362,8 @@ public partial class MenuManager
             flow.Text(Worded("Commands_Interact04", "Commands_Interact040"), st.body, size, margin);
             flow.Gap(0.01f * H); flow.Picture(iconC, 0.12f * H * k, 0.01f * H);
             flow.Text(T("Commands_Interact05"), st.body, size, margin);
+            // Every on-screen button also has a key; touch screens have no keys to name.
+            if (!Device.isMobilePlatform) { flow.Gap(0.03f * H); flow.Text(T("Commands_Keys01"), st.body, size, margin); }
         }
     }
 
@@ -380,6 +382,7 @@ public partial class MenuManager
             if (iconA != null) Gui.DrawTexture(new Rect((aw - 0.57f * H) / 2f, 0.58f * H - 0.1425f * H, 0.57f * H, 0.285f * H), iconA);
             flow.y = Math.Max(flow.y, 0.58f * H + 0.1425f * H + 0.03f * H);
             flow.Text(T("Commands_QTE02"), st.body, size, margin);
+            if (!Device.isMobilePlatform) { flow.Gap(0.02f * H); flow.Text(T("Commands_Keys02"), st.body, size, margin); }
         }
     }
 }

@@ -1,4 +1,5 @@
 using static Vantor.Game.ErrorsManager.ErrorType;
+using ErrorDialog = Vantor.Game.ErrorsManager.ErrorType;
 
 namespace Vantor.Game.Tests.scenario;
 
@@ -29,7 +30,7 @@ public class ErrorsManagerTests : GameTest
 
     // key: the string-table key of the expected text; "=name" for the name itself; "" for no text.
     [Theory]
-    [InlineData(Dialog, "", "Default_Dialog", "")]
+    [InlineData(ErrorDialog.Dialog, "", "Default_Dialog", "")]
     [InlineData(Interaction, "Door (3)", "Default_Interaction", "Door (3)")]
     [InlineData(QTE, "Mattress", "Default_QTE", "Mattress")]
     [InlineData(UnreachablePath, "Chair (2)", "Default_UnreachablePath", "UnreachablePath")]
@@ -40,7 +41,7 @@ public class ErrorsManagerTests : GameTest
     [InlineData(Interaction, "Fire", "", "Fire")]
     [InlineData(GenericError, "Danger", "Danger_GenericError", "Danger")]
     [InlineData(QTE, "EmergencyButton", "EmergencyButton_Default", "EmergencyButton")]
-    [InlineData(Dialog, "EmergencyDoor", "EmergencyDoor_Default", "EmergencyDoor")]
+    [InlineData(ErrorDialog.Dialog, "EmergencyDoor", "EmergencyDoor_Default", "EmergencyDoor")]
     [InlineData(GenericError, "Time", "Time_Default", "Time")]
     [InlineData(GenericError, "Deaf", "Deaf_Sign", "Deaf")]
     [InlineData(Interaction, "Deaf", "Deaf_Position", "Deaf")]
@@ -51,7 +52,7 @@ public class ErrorsManagerTests : GameTest
     [InlineData(Interaction, "Stairs", "Stairs_Default", "Stairs")]
     [InlineData(Interaction, "BlindWarning", "Blind_DangerWarning", "BlindWarning")]
     [InlineData(Distance, "BlindWarning", "", "BlindWarning")]
-    [InlineData(Dialog, "WheelChair", "WheelChair_Dialog", "WheelChair")]
+    [InlineData(ErrorDialog.Dialog, "WheelChair", "WheelChair_Dialog", "WheelChair")]
     [InlineData(UnreachablePath, "WheelChair", "WheelChair_UnreachablePath", "WheelChair")]
     [InlineData(Interaction, "WheelChair", "WheelChair_Interaction", "WheelChair")]
     [InlineData(NotInSight, "WheelChair", "", "WheelChair")]
@@ -60,7 +61,7 @@ public class ErrorsManagerTests : GameTest
     [InlineData(UnreachablePath, "ElectricWheelChair", "ElectricWheelChair_UnreachablePath", "ElectricWheelChair")]
     [InlineData(Interaction, "ElectricWheelChair", "ElectricWheelChair_Default", "ElectricWheelChair")]
     [InlineData(Interaction, "Blind", "Blind_Interaction", "Blind")]
-    [InlineData(Dialog, "Blind", "", "Blind")]
+    [InlineData(ErrorDialog.Dialog, "Blind", "", "Blind")]
     [InlineData(Interaction, "wheelchair", "Default_Interaction", "wheelchair")]
     public void Each_error_is_queued_with_its_text_counted_and_logged_under_its_name(
         ErrorsManager.ErrorType type, string name, string key, string loggedAs)
@@ -167,7 +168,7 @@ public class ErrorsManagerTests : GameTest
     [Fact]
     public void An_error_flashes_red_sounds_the_warning_and_then_shows_its_message_at_the_top_left()
     {
-        ErrorsManager.SendError(Dialog, "");
+        ErrorsManager.SendError(ErrorDialog.Dialog, "");
         Assert.True(ErrorsManager._audio!.isPlaying);
         FrameLoop.RunFrame(0f); // a frame in which no time passes, like the first of a run
         Step(60); // the top of the flash
@@ -213,7 +214,7 @@ public class ErrorsManagerTests : GameTest
     public void Nothing_is_drawn_while_the_shell_hides_the_gui()
     {
         MenuManager.hideGUI = true;
-        ErrorsManager.SendError(Dialog, "");
+        ErrorsManager.SendError(ErrorDialog.Dialog, "");
         Step(90);
         Assert.DoesNotContain(Gui.DrawList, c => c.depth == ErrorsManager.MessageDepth);
         MenuManager.hideGUI = false;
@@ -224,7 +225,7 @@ public class ErrorsManagerTests : GameTest
     [Fact]
     public void The_next_level_counts_from_zero()
     {
-        ErrorsManager.SendError(Dialog, "");
+        ErrorsManager.SendError(ErrorDialog.Dialog, "");
         SceneObject.Destroy(manager.sceneObject);
         Step();
         var next = new SceneObject("Errors").AddComponent<ErrorsManager>();

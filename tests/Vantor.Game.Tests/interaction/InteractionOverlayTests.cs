@@ -1,0 +1,117 @@
+namespace Vantor.Game.Tests;
+
+public class InteractionOverlayTests : InteractionTest
+{
+    public InteractionOverlayTests()
+    {
+        LanguageManager.BuildTable();
+        LanguageManager.gameLanguage = LanguageManager.Language.EN;
+    }
+
+    static IEnumerable<GuiDrawCommand> Pictures(Texture? t) =>
+        Gui.DrawList.Where(c => c.kind == GuiCommandKind.Image && c.texture != null && c.texture == t && c.depth == InteractionManager.OverlayDepth);
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void The_buttons_and_the_menu_scale_with_the_screen_height(int w, int h)
+    {
+        Screen.SetSize(w, h);
+        BuildRoom();
+        var o = Place("Colleague", new Vec3(0, 0, 1.5f));
+        o.showName = true;
+        o.actionName = "Guide";
+        o.sceneObject.AddComponent<Dialog>().dialogues = new[] { new Dialog.Dialogue("WheelChair_Follow", "") };
+        StartManager();
+        float bd = h * 180f / 1600f, size = 1.5f * bd;
+        var icon = IconPoint(o);
+        var button = ButtonAt(icon.x, icon.y).rect;
+        Assert.Equal(3.5f * size, button.width, 2);       // the label is part of the button
+        Assert.Equal(size, button.height, 2);
+        Assert.Equal(icon.x - size / 2f, button.x, 2);
+        var label = Gui.FindText("Guide")[^1];
+        Assert.Equal(w / (float)h > 1.6f ? h / 20 : h / 25, label.fontSize);
+
+        Press("f");
+        var action = ButtonAt(icon.x + 1.25f * bd / 1.1f, icon.y - 2f * bd / 3f).rect;
+        var talk = ButtonAt(icon.x + 1.25f * bd / 1.1f, icon.y + 2f * bd / 3f).rect;
+        Assert.Equal(size, action.height, 2);
+        Assert.Equal(4f * bd / 3f, talk.center.y - action.center.y, 1);
+        Assert.NotEmpty(Gui.FindText("Follow me"));
+    }
+
+    [Fact]
+    public void Icons_fade_with_distance_and_only_the_reachable_one_has_a_button_and_a_key_cap()
+    {
+        BuildRoom();
+        Place("Near", new Vec3(0.5f, 0, 1.2f));
+        Place("Small", new Vec3(-0.8f, 0, 2.3f));             // 2.44 units from the head point
+        Place("Far", new Vec3(1f, 0, 7f));
+        StartManager();
+        Assert.Equal(0, manager.nearestInteractiveObject);
+        float bd = Screen.height * 180f / 1600f;
+        var human = Pictures(manager.humanIcon).ToList();
+        Assert.Equal(2, human.Count);                          // the far one shows nothing
+        var smallIcon = human.Single(c => MathF.Abs(c.rect.width - bd) < 0.01f);
+        Assert.Equal(0.75f * 0.5f, smallIcon.color.a, 3);
+        Assert.Single(Gui.Controls, c => c.depth == InteractionManager.OverlayDepth && c.kind == GuiControlKind.Button);
+        Assert.Single(Gui.FindText("F"));
+    }
+
+    [Fact]
+    public void The_sign_grid_shows_its_labels_after_six_and_a_half_seconds_and_waits_again_when_reopened()
+    {
+        BuildRoom();
+        var deaf = Place<SignPartnerStandIn>("DeafPerson", new Vec3(0, 0, 1.5f));
+        deaf.tag = InteractionManager.DeafTag;
+        StartManager();
+        Press("f");
+        Assert.Equal(4, Gui.Controls.Count(c => c.depth == InteractionManager.OverlayDepth && MathF.Abs(c.rect.width - 3f * Screen.height * 180f / 1600f) < 0.01f));
+        Step((int)(6f * 60));
+        Assert.Empty(Gui.FindText("Calm down"));
+        Step(2 * 60);
+        Assert.NotEmpty(Gui.FindText("Calm down"));
+        Assert.NotEmpty(Gui.FindText("Wait"));
+        Press("x");
+        Assert.False(manager.inLIS);
+        Press("f");
+        Step(3 * 60);
+        Assert.Empty(Gui.FindText("Calm down"));
+    }
+
+    [Theory]
+    [InlineData(125f, "02'05\"")]
+    [InlineData(59f, "00'59\"")]
+    [InlineData(187.9f, "03'07\"")]
+    [InlineData(0f, "00'00\"")]
+    public void The_timer_shows_minutes_and_seconds(float time, string text)
+    {
+        Assert.Equal(text, InteractionManager.FormatTimer(time));
+        BuildRoom();
+        StartManager();
+        InteractionManager.showTimer = true;
+        LogManager.time = time;
+        Step();
+        Assert.NotEmpty(Gui.FindText(text));
+    }
+
+    [Theory]
+    [InlineData("hidden by the shell")]
+    [InlineData("no drawing")]
+    public void Nothing_is_drawn_while_the_shell_hides_the_interface_or_drawing_is_off(string how)
+    {
+        BuildRoom();
+        Place("Near", new Vec3(0, 0, 1.2f));
+        StartManager();
+        InteractionManager.showTimer = true;
+        Step();
+        Assert.Contains(Gui.DrawList, c => c.depth == InteractionManager.OverlayDepth);
+        if (how == "no drawing") InteractionManager.noGuiRender = true;
+        else MenuManager.hideGUI = true;
+        Step();
+        Assert.DoesNotContain(Gui.DrawList, c => c.depth == InteractionManager.OverlayDepth && c.kind == GuiCommandKind.Image);
+        Press("f");
+        Assert.True(manager.interactiveObjects[0].IsActivable);
+    }
+}
