@@ -23,7 +23,7 @@ public static class TutorLink
 {
     static ITutor? tutor;
 
-    static TutorLink() => EngineState.AddReset(() => tutor = null);
+    public static void ResetStatics() => tutor = null;
 
     public static void Register(ITutor t) => tutor = t;
 

@@ -14,7 +14,13 @@ public class VisualIcon : Component
     static Texture? mouseRight, danger;
     static readonly Texture?[] icons = new Texture?[2];
 
-    static VisualIcon() => EngineState.AddReset(() => { help04 = NewFader(); guiSkin = null; mouseRight = danger = null; });
+    public static void ResetStatics()
+    {
+        help04 = NewFader();
+        guiSkin = null;
+        mouseRight = danger = null;
+        screenH = screenW = 0f;
+    }
 
     static Utility.Fader NewFader() => new(0f, Utility.Fader.Directions.up, 5f);
 
