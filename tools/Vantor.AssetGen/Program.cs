@@ -21,6 +21,8 @@ var commands = new Dictionary<string, IAssetGenerator[]>(StringComparer.OrdinalI
         new LevelPictures(),
         new SlideShowPictures(),
         new GuidePictures(),
+        new OverlayPictures(),
+        new SignPictures(),
     ],
     ["characters"] = [new CharacterAssets()],
     ["sounds"] =

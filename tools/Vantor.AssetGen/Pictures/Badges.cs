@@ -53,6 +53,24 @@ internal static class Badges
         SKColors.White,
         new SKColor(0x16, 0x20, 0x2C));
 
+    /// <summary>The talk badge: the dialogue entry of a person's small menu.</summary>
+    public static readonly BadgeLook Talk = new(
+        new SKColor(0x5C, 0xD8, 0x8C),
+        new SKColor(0x12, 0x86, 0x46),
+        SKColors.White,
+        new SKColor(0xD0, 0xFF, 0xE0),
+        SKColors.White,
+        new SKColor(0x0E, 0x6A, 0x38));
+
+    /// <summary>The stairs badge: a flight to be taken down with the person.</summary>
+    public static readonly BadgeLook Stairs = new(
+        new SKColor(0xB0, 0x7C, 0xF0),
+        new SKColor(0x5A, 0x2C, 0xA8),
+        SKColors.White,
+        new SKColor(0xE4, 0xD4, 0xFF),
+        SKColors.White,
+        new SKColor(0x48, 0x20, 0x8C));
+
     public static void Render(SKCanvas canvas, float size, BadgeLook look, Pictograms.Glyph glyph, float glyphScale = 0.54f, float radiusShare = 0.42f)
     {
         var c = new SKPoint(size / 2f, size / 2f);

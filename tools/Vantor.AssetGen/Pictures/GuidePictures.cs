@@ -93,7 +93,6 @@ internal sealed class GuidePictures : IAssetGenerator
     /// <summary>The little menu that opens on a person: release on the left, act above, talk below.</summary>
     private static void ActionMenu(SKCanvas c)
     {
-        var talk = new BadgeLook(new SKColor(0x5C, 0xD8, 0x8C), new SKColor(0x12, 0x86, 0x46), SKColors.White, new SKColor(0xD0, 0xFF, 0xE0), SKColors.White, new SKColor(0x0E, 0x6A, 0x38));
         void At(float x, float y, float size, BadgeLook look, Pictograms.Glyph glyph)
         {
             c.Save();
@@ -110,7 +109,7 @@ internal sealed class GuidePictures : IAssetGenerator
 
         At(70, 128, 120, Badges.Release, Pictograms.Back);
         At(178, 66, 124, Badges.Action, Pictograms.Hand);
-        At(178, 190, 124, talk, Pictograms.SpeechBubbles);
+        At(178, 190, 124, Badges.Talk, Pictograms.SpeechBubbles);
     }
 
     private static void Keycap(SKCanvas c, SKRect r, Pictograms.Glyph? glyph, bool lit)
@@ -265,7 +264,6 @@ internal sealed class GuidePictures : IAssetGenerator
     {
         Panel(c, new SKRect(12, 12, 756, 372));
         var centre = new SKPoint(200, 192);
-        var talk = new BadgeLook(new SKColor(0x5C, 0xD8, 0x8C), new SKColor(0x12, 0x86, 0x46), SKColors.White, new SKColor(0xD0, 0xFF, 0xE0), SKColors.White, new SKColor(0x0E, 0x6A, 0x38));
         void At(SKPoint p, float size, BadgeLook look, Pictograms.Glyph glyph)
         {
             c.Save();
@@ -289,7 +287,7 @@ internal sealed class GuidePictures : IAssetGenerator
         var points = angles.Select(a => new SKPoint(centre.X + (radius * MathF.Cos(a * MathF.PI / 180f)), centre.Y - (radius * MathF.Sin(a * MathF.PI / 180f)))).ToArray();
         At(points[0], 124, Badges.Action, Pictograms.Hand);
         At(points[1], 104, Badges.Release, Pictograms.Bolt);
-        At(points[2], 104, talk, Pictograms.SpeechBubbles);
+        At(points[2], 104, Badges.Talk, Pictograms.SpeechBubbles);
 
         // Gestures: the mouse moved up and down.
         var mouse = new SKRect(600, 130, 680, 260);

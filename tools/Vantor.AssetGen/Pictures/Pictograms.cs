@@ -631,4 +631,33 @@ internal static class Pictograms
         using var p = arc.Detach();
         c.DrawPath(p, pen);
     }
+
+    /// <summary>A flight of stairs going down to the right, a person on the top step: take the stairs.</summary>
+    public static void Stairs(SKCanvas c, SKRect box, SKColor ink, SKColor cut)
+    {
+        var u = new U(box);
+        using var fill = Ink(ink);
+        using (var flight = Poly(
+            u.P(0.06f, 0.46f), u.P(0.30f, 0.46f), u.P(0.30f, 0.58f), u.P(0.50f, 0.58f), u.P(0.50f, 0.70f),
+            u.P(0.70f, 0.70f), u.P(0.70f, 0.82f), u.P(0.94f, 0.82f), u.P(0.94f, 0.94f), u.P(0.06f, 0.94f)))
+        {
+            c.DrawPath(flight, fill);
+        }
+
+        // The walker steps down: body leaning forward, the leading foot a tread lower.
+        c.DrawCircle(u.P(0.25f, 0.10f), u.S(0.075f), fill);
+        using var torso = Pen(ink, u.S(0.1f));
+        Lines(c, torso, u.P(0.24f, 0.21f), u.P(0.27f, 0.32f));
+        using var limb = Pen(ink, u.S(0.065f));
+        Lines(c, limb, u.P(0.27f, 0.33f), u.P(0.22f, 0.39f), u.P(0.20f, 0.44f));
+        Lines(c, limb, u.P(0.27f, 0.33f), u.P(0.36f, 0.42f), u.P(0.39f, 0.54f));
+        Lines(c, limb, u.P(0.24f, 0.21f), u.P(0.34f, 0.26f), u.P(0.40f, 0.22f));
+        Lines(c, limb, u.P(0.24f, 0.21f), u.P(0.16f, 0.29f), u.P(0.13f, 0.34f));
+
+        // The way down, as an arrow along the nosings.
+        using var way = Pen(ink, u.S(0.05f));
+        Lines(c, way, u.P(0.56f, 0.30f), u.P(0.80f, 0.54f));
+        using var head = Poly(u.P(0.88f, 0.62f), u.P(0.70f, 0.58f), u.P(0.84f, 0.44f));
+        c.DrawPath(head, fill);
+    }
 }

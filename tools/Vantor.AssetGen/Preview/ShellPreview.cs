@@ -37,6 +37,7 @@ internal static class ShellPreview
         Save(outDir, "window_victory.png", c => { Menu(c, Tex, fonts, face: true); Victory(c, Tex, fonts); });
         Save(outDir, "window_medal.png", c => { Menu(c, Tex, fonts, face: true); NewMedal(c, Tex, fonts); });
         Save(outDir, "error.png", c => Error(c, Tex, fonts));
+        OverlayPreview.Run(fonts, Tex, outDir);
         foreach (var b in cache.Values)
         {
             b.Dispose();
@@ -46,9 +47,12 @@ internal static class ShellPreview
         return 0;
     }
 
-    private static void Save(string dir, string name, Action<SKCanvas> draw)
+    private static void Save(string dir, string name, Action<SKCanvas> draw) => Save(dir, name, W, H, draw);
+
+    /// <summary>Renders one mock screen on black and writes it as a PNG.</summary>
+    public static void Save(string dir, string name, int width, int height, Action<SKCanvas> draw)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(W, H, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         surface.Canvas.Clear(SKColors.Black);
         draw(surface.Canvas);
         using var image = surface.Snapshot();
