@@ -11,10 +11,11 @@ public sealed class AssetOutput : IDisposable
 {
     private FontSet? _fonts;
 
-    public AssetOutput(string repoRoot)
+    /// <param name="outputDir">Where the files go instead of the checkout's assets/ (a check against the committed files).</param>
+    public AssetOutput(string repoRoot, string? outputDir = null)
     {
         RepoRoot = repoRoot;
-        AssetsDir = Path.Combine(repoRoot, "assets");
+        AssetsDir = outputDir ?? Path.Combine(repoRoot, "assets");
     }
 
     public string RepoRoot { get; }
@@ -26,7 +27,7 @@ public sealed class AssetOutput : IDisposable
     public int Unchanged { get; private set; }
 
     /// <summary>The committed fonts; loaded lazily so generators without text never touch them.</summary>
-    public FontSet Fonts => _fonts ??= FontSet.Load(Path.Combine(AssetsDir, "Fonts"));
+    public FontSet Fonts => _fonts ??= FontSet.Load(Path.Combine(RepoRoot, "assets", "Fonts"));
 
     public string PathFor(string resource, string extension)
     {
@@ -75,13 +76,13 @@ public sealed class AssetOutput : IDisposable
         if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
         {
             Unchanged++;
-            Console.WriteLine($"  = {Path.GetRelativePath(RepoRoot, path)}");
+            Console.WriteLine($"  = {Path.GetRelativePath(AssetsDir, path)}");
             return;
         }
 
         File.WriteAllBytes(path, bytes);
         Written++;
-        Console.WriteLine($"  + {Path.GetRelativePath(RepoRoot, path)} ({bytes.Length / 1024.0:0.0} KiB)");
+        Console.WriteLine($"  + {Path.GetRelativePath(AssetsDir, path)} ({bytes.Length / 1024.0:0.0} KiB)");
     }
 
     public void Dispose() => _fonts?.Dispose();

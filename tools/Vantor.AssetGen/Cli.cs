@@ -4,13 +4,17 @@ internal static class Cli
 {
     public static int Run(string[] args, IReadOnlyDictionary<string, IAssetGenerator[]> commands)
     {
-        string? root = null;
+        string? root = null, outDir = null;
         var selected = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--root" && i + 1 < args.Length)
             {
                 root = args[++i];
+            }
+            else if (args[i] == "--out" && i + 1 < args.Length)
+            {
+                outDir = Path.GetFullPath(args[++i]);
             }
             else if (args[i] is "-h" or "--help")
             {
@@ -45,7 +49,7 @@ internal static class Cli
         }
 
         var repo = RepoRoot.Find(root);
-        using var output = new AssetOutput(repo);
+        using var output = new AssetOutput(repo, outDir);
         foreach (var name in selected)
         {
             foreach (var generator in commands[name])
@@ -55,13 +59,13 @@ internal static class Cli
             }
         }
 
-        Console.WriteLine($"{output.Written} file(s) written, {output.Unchanged} unchanged, under {Path.Combine(repo, "assets")}");
+        Console.WriteLine($"{output.Written} file(s) written, {output.Unchanged} unchanged, under {output.AssetsDir}");
         return 0;
     }
 
     private static void PrintUsage(IReadOnlyDictionary<string, IAssetGenerator[]> commands)
     {
-        Console.Error.WriteLine("usage: dotnet run --project tools/Vantor.AssetGen -- [--root REPO] <command>...");
+        Console.Error.WriteLine("usage: dotnet run --project tools/Vantor.AssetGen -- [--root REPO] [--out DIR] <command>...");
         Console.Error.WriteLine("commands: " + string.Join(", ", commands.Keys) + ", all");
     }
 }
