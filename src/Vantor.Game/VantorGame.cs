@@ -40,12 +40,20 @@ public static class VantorGame
     }
 
     /// <summary>
-    /// A level's scene is played as if chosen from its level screen, so the shell boots first and starts it; any other
-    /// scene (a developer scene, "Main", a cut scene) starts on its own.
+    /// A level's scene is played as if chosen from its level screen, so the shell boots first and starts it; a cut
+    /// scene is played the same way before the first level that uses it, and hands over to that level; any other
+    /// scene (a developer scene, "Main") starts on its own.
     /// </summary>
     static string FirstSceneOf(string? scene)
     {
         if (scene == null) return FirstScene;
+        int throughCutScene = MenuManager.LevelOfCutScene(scene);
+        if (throughCutScene >= 0)
+        {
+            MenuManager.levelFromCommandLine = MenuManager.levelsName[throughCutScene];
+            MenuManager.cutSceneFromCommandLine = true;
+            return FirstScene;
+        }
         if (MenuManager.LevelIndexOfScene(scene) < 0) return scene;
         MenuManager.levelFromCommandLine = scene;
         return FirstScene;

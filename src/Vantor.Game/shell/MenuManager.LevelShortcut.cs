@@ -8,13 +8,25 @@ public partial class MenuManager
     /// </summary>
     public static string? levelFromCommandLine;
 
+    /// <summary>A cut scene was named on the command line: its level is started through it.</summary>
+    public static bool cutSceneFromCommandLine;
+
     // The level asked for on the command line goes straight in: a developer replaying a level has seen its cut scene.
     static bool skipCutScene;
 
     static void ResetShortcutStatics()
     {
         levelFromCommandLine = null;
+        cutSceneFromCommandLine = false;
         skipCutScene = false;
+    }
+
+    /// <summary>The first level entered through that cut scene, −1 when it is no level's cut scene.</summary>
+    public static int LevelOfCutScene(string scene)
+    {
+        for (int i = 0; i < LevelCount; i++)
+            if (cutSceneName[i] == scene && levelsName[i] != scene) return i;
+        return -1;
     }
 
     /// <summary>The index of the level played in that scene, −1 when it is no level's scene.</summary>
@@ -45,8 +57,10 @@ public partial class MenuManager
 
         actualLevelIndex = level;
         levelToLoad = scene;
-        skipCutScene = true;
-        Debug.Log($"Level {level} '{scene}' started from its level screen, without its cut scene");
+        skipCutScene = !cutSceneFromCommandLine;
+        cutSceneFromCommandLine = false;
+        Debug.Log(skipCutScene ? $"Level {level} '{scene}' started from its level screen, without its cut scene"
+            : $"Level {level} '{scene}' started from its level screen, through its cut scene");
     }
 
     (Menu?, LevelScreen[]?) GroupOf(int level) => level is < 0 or >= LevelCount ? (null, null) : LevelTable.Levels[level].group switch

@@ -61,7 +61,7 @@ public class CutSceneTests : ShellTest
     /// <summary>In the level, once, playing: the timer runs and Escape pauses.</summary>
     void AssertInLevel(string levelScene)
     {
-        StepUntil(() => SceneManager.ActiveSceneName == levelScene, 600);
+        StepUntil(() => SceneManager.ActiveSceneName == levelScene, (int)Seconds(45f));
         Step(30);
         Assert.Equal(1, scenes.Count(s => s == levelScene));
         Assert.Equal(MenuManager.GameState.Game, MenuManager.gameState);
@@ -177,5 +177,26 @@ public class CutSceneTests : ShellTest
         Assert.Equal(MenuManager.GameState.CutScene, MenuManager.gameState);
         Step((int)Seconds(37f));
         AssertInLevel("Office - WC - Level01");
+    }
+
+    [Theory]
+    [InlineData(EarthQuake, 1)]
+    [InlineData(Fire, 2)]
+    public void A_cut_scene_named_at_start_plays_through_the_shell_before_its_first_level(string cut, int level)
+    {
+        string levelScene = MenuManager.levelsName[level];
+        RegisterCutScene(cut);
+        RegisterLevel(levelScene);
+        Preferences.SetInt(MenuManager.HasPlayedKey, 1);
+        VantorGame.Boot(new HostOptions { headless = true, dataDir = dataDir, language = "en", scene = cut });
+        scenes.Add(SceneManager.ActiveSceneName);
+        SceneManager.activeSceneChanged += (_, to) => scenes.Add(to);
+
+        StepUntil(() => SceneManager.ActiveSceneName == cut && !MenuManager.Shell!.InLoading, 900);
+        Assert.Equal(MenuManager.GameState.CutScene, MenuManager.gameState);
+        Assert.Equal(level, MenuManager.actualLevelIndex);
+        Assert.Equal(levelScene, MenuManager.savedLevelToLoad);
+        AssertInLevel(levelScene);
+        Assert.Equal(new[] { VantorGame.FirstScene, "Start", "Main", cut, levelScene }, scenes);
     }
 }
