@@ -27,8 +27,31 @@ public static class NavMesh
         EngineState.AddReset(Reset);
     }
 
+    static readonly List<NavMeshObstacle> obstacles = new();
+
+    internal static void AddObstacle(NavMeshObstacle o) { if (!obstacles.Contains(o)) obstacles.Add(o); }
+    internal static void RemoveObstacle(NavMeshObstacle o) => obstacles.Remove(o);
+
+    /// <summary>The obstacles of the live scene, standing or not.</summary>
+    public static IReadOnlyList<NavMeshObstacle> Obstacles => obstacles;
+
+    /// <summary>Whether a blocking obstacle stands on a gated polygon's middle.</summary>
+    internal static bool Closed(Vec3 middle, float margin)
+    {
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            var o = obstacles[i];
+            if (o.IsBlocking && o.ToGate().Covers(middle, margin, GateReach)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>How far below a gate's bottom a floor still counts as under it.</summary>
+    internal const float GateReach = 0.3f;
+
     static void Reset()
     {
+        obstacles.Clear();
         current = null;
         query = null;
         Array.Fill(areaCost, 1f);
@@ -161,6 +184,7 @@ internal sealed class NavMeshQuery
                 int nb = lk.target;
                 int nbArea = polys[nb].area;
                 if ((mask & (1 << nbArea)) == 0) continue;
+                if (polys[nb].gated && NavMesh.Closed(polys[nb].Middle, data.GateMargin)) continue;
                 Vec3 entry = Entry(in lk, here, goal);
                 float ng = gc + Vec3.Distance(here, entry) * stepCost;
                 bool seen = stamp[nb] == generation;

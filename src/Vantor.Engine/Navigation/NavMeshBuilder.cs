@@ -7,13 +7,18 @@ public static class NavMeshBuilder
     /// Bakes the sources into a mesh of walkable rectangles and the portals between them. Sources with no
     /// triangles are ignored; with nothing to walk on the result is an empty mesh on which every query fails.
     /// </summary>
-    public static NavMeshData Bake(IReadOnlyList<NavMeshSource> sources, NavMeshBuildSettings settings)
+    public static NavMeshData Bake(IReadOnlyList<NavMeshSource> sources, NavMeshBuildSettings settings) =>
+        Bake(sources, settings, Array.Empty<NavMeshGate>());
+
+    /// <summary>The same, with the floor under each gate kept in polygons of its own (see <see cref="NavMeshGate"/>).</summary>
+    public static NavMeshData Bake(IReadOnlyList<NavMeshSource> sources, NavMeshBuildSettings settings, IReadOnlyList<NavMeshGate> gates)
     {
         ArgumentNullException.ThrowIfNull(sources);
+        ArgumentNullException.ThrowIfNull(gates);
         settings.Validate();
         for (int i = 0; i < sources.Count; i++)
             if (sources[i] == null) throw new ArgumentException($"Navigation source {i} is null.", nameof(sources));
-        return new NavMeshBaker(settings).Run(sources);
+        return new NavMeshBaker(settings).Run(sources, gates);
     }
 
     /// <summary>
@@ -28,8 +33,16 @@ public static class NavMeshBuilder
         return list;
     }
 
-    /// <summary>Bakes the live scene's tagged objects.</summary>
-    public static NavMeshData BakeScene(NavMeshBuildSettings settings) => Bake(CollectSources(), settings);
+    /// <summary>The boxes of the live scene's navigation obstacles, standing or not: a door may shut again.</summary>
+    public static List<NavMeshGate> CollectGates()
+    {
+        var list = new List<NavMeshGate>();
+        foreach (var o in World.FindObjectsOfType<NavMeshObstacle>(includeInactive: false)) list.Add(o.ToGate());
+        return list;
+    }
+
+    /// <summary>Bakes the live scene's tagged objects, with a gate under each of its obstacles.</summary>
+    public static NavMeshData BakeScene(NavMeshBuildSettings settings) => Bake(CollectSources(), settings, CollectGates());
 }
 
 /// <summary>
@@ -83,14 +96,18 @@ internal sealed class NavMeshBaker
         cosSlope = MathF.Cos(s.maxSlope * MathUtil.Deg2Rad);
     }
 
-    public NavMeshData Run(IReadOnlyList<NavMeshSource> sources)
+    IReadOnlyList<NavMeshGate> gates = Array.Empty<NavMeshGate>();
+
+    public NavMeshData Run(IReadOnlyList<NavMeshSource> sources, IReadOnlyList<NavMeshGate> gateList)
     {
+        gates = gateList;
         if (!ComputeGrid(sources)) return NavMeshData.Empty(settings, cs);
         foreach (var src in sources)
             if (src.triangles.Length > 0) Rasterise(src);
         var field = new OpenField(this);
         field.Build();
         field.Erode();
+        field.MarkGates();
         return field.MakeRectangles();
     }
 
@@ -305,8 +322,27 @@ internal sealed class NavMeshBaker
         byte[] area = Array.Empty<byte>();
         int[] con = Array.Empty<int>();
         bool[] eroded = Array.Empty<bool>();
+        // The gate each cell lies under, or -1: cells of different gates never share a rectangle.
+        int[] gate = Array.Empty<int>();
 
         public OpenField(NavMeshBaker baker) { b = baker; }
+
+        public void MarkGates()
+        {
+            gate = new int[n];
+            Array.Fill(gate, -1);
+            float margin = b.cs * 0.5f + 1e-4f;
+            for (int g = 0; g < b.gates.Count; g++)
+            {
+                var gt = b.gates[g];
+                for (int s = 0; s < n; s++)
+                {
+                    if (eroded[s] || gate[s] >= 0) continue;
+                    var p = new Vec3(b.CellEdgeX(cx[s]) + b.cs * 0.5f, top[s], b.CellEdgeZ(cz[s]) + b.cs * 0.5f);
+                    if (gt.Covers(p, margin, NavMesh.GateReach)) gate[s] = g;
+                }
+            }
+        }
 
         public void Build()
         {
@@ -390,7 +426,7 @@ internal sealed class NavMeshBaker
                 }
         }
 
-        bool Free(int t, int[] polyOf, byte a) => t >= 0 && !eroded[t] && polyOf[t] == -1 && area[t] == a;
+        bool Free(int t, int[] polyOf, byte a, int g) => t >= 0 && !eroded[t] && polyOf[t] == -1 && area[t] == a && gate[t] == g;
 
         public NavMeshData MakeRectangles()
         {
@@ -412,6 +448,7 @@ internal sealed class NavMeshBaker
                     {
                         if (eroded[s0] || polyOf[s0] != -1) continue;
                         byte a = area[s0];
+                        int g0 = gate[s0];
                         float h0 = top[s0];
                         scratch.Clear(); rowStart.Clear();
                         rowStart.Add(0);
@@ -420,7 +457,7 @@ internal sealed class NavMeshBaker
                         for (int last = s0; ;)
                         {
                             int t = con[last * 4 + 2];
-                            if (!Free(t, polyOf, a)) break;
+                            if (!Free(t, polyOf, a, g0)) break;
                             float dy = top[t] - h0;
                             int kk = scratch.Count;
                             if (kk == 1) { if (MathF.Abs(dy) > maxGrad) break; gx = dy; }
@@ -435,7 +472,7 @@ internal sealed class NavMeshBaker
                             for (int kk = 0; kk < curW; kk++)
                             {
                                 int t = con[scratch[prevRow + kk] * 4 + 1];
-                                if (!Free(t, polyOf, a)) break;
+                                if (!Free(t, polyOf, a, g0)) break;
                                 if (kk > 0 && con[scratch[thisRow + kk - 1] * 4 + 2] != t) break;
                                 if (r == 1 && kk == 0)
                                 {
@@ -473,7 +510,7 @@ internal sealed class NavMeshBaker
                         double cy = mean - (Math.Abs(bx) + Math.Abs(bz)) * 0.5;
                         raws.Add(new NavMeshData.RawPoly
                         {
-                            x = cx[s0], z = cz[s0], w = bestW, h = bestH, area = a,
+                            x = cx[s0], z = cz[s0], w = bestW, h = bestH, area = a, gated = g0 >= 0,
                             cy = (float)cy, gx = (float)(bx / b.cs), gz = (float)(bz / b.cs),
                         });
                     }

@@ -10,10 +10,12 @@ public readonly struct NavMeshPolygon
     public readonly int area;
     /// <summary>How many portals lead out of it.</summary>
     public readonly int portalCount;
+    /// <summary>It lies under a gate and is closed while an obstacle stands there.</summary>
+    public readonly bool gated;
 
-    internal NavMeshPolygon(Vec3 c0, Vec3 c1, Vec3 c2, Vec3 c3, int area, int portalCount)
+    internal NavMeshPolygon(Vec3 c0, Vec3 c1, Vec3 c2, Vec3 c3, int area, int portalCount, bool gated)
     {
-        this.c0 = c0; this.c1 = c1; this.c2 = c2; this.c3 = c3; this.area = area; this.portalCount = portalCount;
+        this.c0 = c0; this.c1 = c1; this.c2 = c2; this.c3 = c3; this.area = area; this.portalCount = portalCount; this.gated = gated;
     }
 
     public Vec3 min => Vec3.Min(Vec3.Min(c0, c1), Vec3.Min(c2, c3));
@@ -27,8 +29,11 @@ public readonly struct NavMeshPolygon
 /// </summary>
 public sealed class NavMeshData
 {
-    /// <summary>Version written into saved files; files of any other version are refused.</summary>
-    public const int FileVersion = 1;
+    /// <summary>Version written into saved files; files of a version this build does not know are refused.</summary>
+    public const int FileVersion = 2;
+    // Version 1 had no gates; such files still read, with every polygon open.
+    const int FirstVersion = 1;
+    const byte GatedBit = 0x80;
     static ReadOnlySpan<byte> Magic => "VNAVMESH"u8;
 
     internal struct RawPoly
@@ -36,6 +41,8 @@ public sealed class NavMeshData
         public int x, z, w, h;        // in cells from the grid origin
         public float cy, gx, gz;      // height at the middle and its slope per metre along x and z
         public byte area;
+        /// <summary>The polygon lies under a gate: an obstacle standing there closes it.</summary>
+        public bool gated;
         public int firstLink, linkCount;
     }
 
@@ -50,6 +57,9 @@ public sealed class NavMeshData
     {
         public float minX, minZ, maxX, maxZ, cx, cz, cy, gx, gz;
         public int area, firstLink, linkCount;
+        public bool gated;
+
+        public readonly Vec3 Middle => new(cx, cy, cz);
 
         public readonly float HeightAt(float x, float z) => cy + gx * (x - cx) + gz * (z - cz);
 
@@ -69,6 +79,8 @@ public sealed class NavMeshData
 
     public NavMeshBuildSettings settings { get; }
     internal readonly float cellSize;
+    /// <summary>How far a gate reaches beyond its box when the bake gives it cells: half a cell.</summary>
+    internal float GateMargin => cellSize * 0.5f + 1e-4f;
     internal readonly int originX, originZ;
     internal readonly RawPoly[] raw;
     internal readonly RawLink[] rawLinks;
@@ -103,7 +115,7 @@ public sealed class NavMeshData
             polys[i] = new Poly
             {
                 minX = minX, maxX = maxX, minZ = minZ, maxZ = maxZ, cx = (minX + maxX) * 0.5f, cz = (minZ + maxZ) * 0.5f,
-                cy = r.cy, gx = r.gx, gz = r.gz, area = r.area, firstLink = r.firstLink, linkCount = r.linkCount,
+                cy = r.cy, gx = r.gx, gz = r.gz, area = r.area, firstLink = r.firstLink, linkCount = r.linkCount, gated = r.gated,
             };
             var pg = GetPolygon(i);
             bmin = Vec3.Min(bmin, pg.min);
@@ -219,7 +231,7 @@ public sealed class NavMeshData
         return new NavMeshPolygon(
             new Vec3(p.minX, p.HeightAt(p.minX, p.minZ), p.minZ), new Vec3(p.maxX, p.HeightAt(p.maxX, p.minZ), p.minZ),
             new Vec3(p.maxX, p.HeightAt(p.maxX, p.maxZ), p.maxZ), new Vec3(p.minX, p.HeightAt(p.minX, p.maxZ), p.maxZ),
-            p.area, p.linkCount);
+            p.area, p.linkCount, p.gated);
     }
 
     // ---- Files -------------------------------------------------------------------------------------------
@@ -256,7 +268,7 @@ public sealed class NavMeshData
         {
             bw.Write(p.x); bw.Write(p.z); bw.Write(p.w); bw.Write(p.h);
             bw.Write(p.cy); bw.Write(p.gx); bw.Write(p.gz);
-            bw.Write(p.area);
+            bw.Write((byte)(p.area | (p.gated ? GatedBit : 0)));
             bw.Write((ushort)p.linkCount);
         }
         foreach (var l in rawLinks)
@@ -311,7 +323,7 @@ public sealed class NavMeshData
         var br = new BinaryReader(new MemoryStream(bytes, 0, body, false));
         br.ReadBytes(Magic.Length);
         int version = br.ReadInt32();
-        if (version != FileVersion) throw new BadFile($"it has version {version}, this build reads version {FileVersion}");
+        if (version is < FirstVersion or > FileVersion) throw new BadFile($"it has version {version}, this build reads versions {FirstVersion} to {FileVersion}");
         if (Fnv(bytes.AsSpan(0, body)) != stored) throw new BadFile("it is damaged (checksum mismatch)");
         var s = new NavMeshBuildSettings
         {
@@ -333,6 +345,7 @@ public sealed class NavMeshData
                 x = br.ReadInt32(), z = br.ReadInt32(), w = br.ReadInt32(), h = br.ReadInt32(),
                 cy = br.ReadSingle(), gx = br.ReadSingle(), gz = br.ReadSingle(), area = br.ReadByte(),
             };
+            if (version >= 2 && (p.area & GatedBit) != 0) { p.gated = true; p.area &= unchecked((byte)~GatedBit); }
             p.linkCount = br.ReadUInt16();
             p.firstLink = linkSum;
             linkSum += p.linkCount;

@@ -50,7 +50,7 @@ public class NavMeshDataFileTests : EngineTest
     {
         { "empty", _ => Array.Empty<byte>(), "not a navigation mesh file" },
         { "other file", b => "PNG and more bytes than a header"u8.ToArray(), "not a navigation mesh file" },
-        { "newer version", b => { var c = (byte[])b.Clone(); c[8] = 2; return c; }, "version 2" },
+        { "newer version", b => { var c = (byte[])b.Clone(); c[8] = 3; return c; }, "version 3" },
         { "cut short", b => b[..(b.Length / 2)], "damaged" },
         { "flipped byte", b => { var c = (byte[])b.Clone(); c[c.Length / 2] ^= 0x40; return c; }, "damaged" },
     };
