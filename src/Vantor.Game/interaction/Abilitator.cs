@@ -38,8 +38,12 @@ public class Abilitator : Component
 
     float timer = 1f;
     bool firstActivation = true;
-    // Reused as the temporary receiver list, so a trigger that fires often does not allocate.
+    // Reused as the temporary receiver list, and the argument kept boxed until its text or type changes, so a
+    // trigger that fires every physics step allocates nothing.
     readonly List<Node> receivers = new();
+    string? parsedMessage;
+    MessageType parsedType;
+    object? parsedArgument;
 
     public bool HasFired => !firstActivation;
 
@@ -112,6 +116,18 @@ public class Abilitator : Component
 
     // A number that does not parse is a fault of the scene: said once in the log, and the call does nothing.
     bool TryArgument(out object? argument)
+    {
+        if (parsedArgument != null && ReferenceEquals(parsedMessage, message) && parsedType == messageType)
+        {
+            argument = parsedArgument;
+            return true;
+        }
+        if (!Parse(out argument)) return false;
+        (parsedMessage, parsedType, parsedArgument) = (message, messageType, argument);
+        return true;
+    }
+
+    bool Parse(out object? argument)
     {
         argument = null;
         switch (messageType)
