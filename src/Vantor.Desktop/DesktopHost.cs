@@ -73,6 +73,7 @@ public sealed class DesktopHost
             try { opened = OpenWindow(); }
             finally { DisplayCheck.Release(); }
             if (!opened) return 1;
+            MouseButtonQueue.Install();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

@@ -14,6 +14,8 @@ internal interface IRawInput
     KeyboardKey NextKeyPressed();
     bool ButtonPressed(MouseButton button);
     bool ButtonDown(MouseButton button);
+    /// <summary>Whether the button was pressed since the last frame, even if let go again before it; from a note kept of every press.</summary>
+    bool ButtonPressQueued(MouseButton button);
     /// <summary>Render pixels from the top-left corner.</summary>
     Vector2 MousePosition { get; }
     float Wheel { get; }
@@ -32,6 +34,7 @@ internal sealed class RaylibRawInput : IRawInput
     public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();
     public bool ButtonPressed(MouseButton button) => Raylib.IsMouseButtonPressed(button);
     public bool ButtonDown(MouseButton button) => Raylib.IsMouseButtonDown(button);
+    public bool ButtonPressQueued(MouseButton button) => MouseButtonQueue.TakePress((int)button);
     public Vector2 MousePosition => ToRender(Raylib.GetMousePosition());
     public float Wheel => Raylib.GetMouseWheelMove();
     public int NextChar() => Raylib.GetCharPressed();
@@ -151,9 +154,10 @@ internal sealed class DesktopInput
         }
         for (int b = 0; b < 3; b++)
         {
-            // Raylib keeps no queue for buttons: a click pressed and let go between two frames is lost before us.
+            // A click pressed and let go between two frames is only in the note of presses: it goes down and up in this one.
             bool down = raw.ButtonDown(buttons[b]);
-            if (!buttonHeld[b] && (down || raw.ButtonPressed(buttons[b]))) { buttonHeld[b] = true; Emit(new InputEvent(frame, InputEventKind.MouseDown, id: b)); }
+            bool queued = raw.ButtonPressQueued(buttons[b]);
+            if (!buttonHeld[b] && (down || queued || raw.ButtonPressed(buttons[b]))) { buttonHeld[b] = true; Emit(new InputEvent(frame, InputEventKind.MouseDown, id: b)); }
             if (buttonHeld[b] && !down) { buttonHeld[b] = false; Emit(new InputEvent(frame, InputEventKind.MouseUp, id: b)); }
         }
         float wheel = raw.Wheel;

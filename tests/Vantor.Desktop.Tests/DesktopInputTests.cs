@@ -9,7 +9,7 @@ sealed class FakeRawInput : IRawInput
 {
     public readonly HashSet<KeyboardKey> pressed = new(), down = new();
     public readonly Queue<KeyboardKey> pressQueue = new();
-    public readonly HashSet<MouseButton> buttonsPressed = new(), buttonsDown = new();
+    public readonly HashSet<MouseButton> buttonsPressed = new(), buttonsDown = new(), buttonsQueued = new();
     public Vector2 mouse;
     public float wheel;
     public readonly Queue<int> chars = new();
@@ -20,6 +20,7 @@ sealed class FakeRawInput : IRawInput
     public KeyboardKey NextKeyPressed() => pressQueue.Count > 0 ? pressQueue.Dequeue() : KeyboardKey.Null;
     public bool ButtonPressed(MouseButton b) => buttonsPressed.Contains(b);
     public bool ButtonDown(MouseButton b) => buttonsDown.Contains(b);
+    public bool ButtonPressQueued(MouseButton b) => buttonsQueued.Remove(b);
     public Vector2 MousePosition => mouse;
     public float Wheel => wheel;
     public int NextChar() => chars.Count > 0 ? chars.Dequeue() : 0;
@@ -145,7 +146,12 @@ public class DesktopInputTests : DesktopTest
         raw.buttonsDown.Clear();
         raw.mouse = new Vector2(101, 40);
         Assert.True(Frame(() => Input.GetMouseButtonUp(1)));
-        Assert.Equal(["0 mouse-move 100 40", "2 mouse-down 1", "2 wheel -1.5", "3 mouse-move 101 40", "3 mouse-up 1"], Recorded());
+
+        // A click pressed and let go between two frames is seen only in the note of presses: down and up in one frame.
+        raw.buttonsQueued.Add(MouseButton.Left);
+        Assert.Equal((true, true, false), Frame(() => (Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), Input.GetMouseButton(0))));
+        Assert.False(Frame(() => Input.GetMouseButtonDown(0)));
+        Assert.Equal(["0 mouse-move 100 40", "2 mouse-down 1", "2 wheel -1.5", "3 mouse-move 101 40", "3 mouse-up 1", "4 mouse-down 0", "4 mouse-up 0"], Recorded());
     }
 
     [Fact]

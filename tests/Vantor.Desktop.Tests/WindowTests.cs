@@ -146,6 +146,8 @@ public class WindowTests : DesktopTest
         DesktopHost.WorldRenderer = world;
 
         Assert.Equal(0, host.Run());
+        // Presses are noted as the window reports them, so a click shorter than a frame is not lost.
+        Assert.True(MouseButtonQueue.Installed, string.Join("\n", log));
 
         // The run: the script alone drove input, each frame exactly 1/60 s, the world closed at the end.
         Assert.Equal(30, host.FrameIndex);
