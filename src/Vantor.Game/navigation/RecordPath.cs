@@ -108,11 +108,8 @@ public class RecordPath : Component
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             // Written beside and moved over, so a failed write leaves the recording that was there.
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, sb.ToString(), new UTF8Encoding(false));
-            File.Move(temp, path, true);
+            Files.WriteAllText(path, sb.ToString());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

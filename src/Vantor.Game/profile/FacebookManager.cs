@@ -209,7 +209,7 @@ public class FacebookManager : Component
     public static void CleanLeftovers()
     {
         if (Device.isWebPage) return;
-        foreach (string dir in new[] { DataPaths.persistentDataPath, LogsPath })
+        foreach (string dir in new[] { DataPaths.persistentDataPath, LogsPath, Path.Combine(DataPaths.persistentDataPath, RecordPath.RecordFolder) })
             foreach (var left in Files.StaleTemporaries(dir))
             {
                 var name = playLogName.Match(Path.GetFileName(left.target));

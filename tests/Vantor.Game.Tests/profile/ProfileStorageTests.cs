@@ -112,6 +112,8 @@ public class ProfileStorageTests : ProfileTest
         File.WriteAllText(Path.Combine(logs, "UserLog-20090105143009.log.tmp-" + dead), whole); // renamed, the old name not yet dropped
         File.WriteAllText(ProfileFile + ".tmp-" + dead, "1 1 1 1");
         File.WriteAllText(Path.Combine(dataDir, "preferences.txt.tmp-" + dead), "HasPlayed\tint\t1\n");
+        Directory.CreateDirectory(Path.Combine(dataDir, "HumanRecord"));
+        File.WriteAllText(Path.Combine(dataDir, "HumanRecord", "Walk.txt.tmp-" + dead), "0\t1\t2");
         File.WriteAllText(Path.Combine(logs, "UserLog-20090105143010.log.tmp-1"), whole); // a process that runs
 
         try
