@@ -25,6 +25,7 @@ internal static class Commands
             new GuidePictures(),
             new OverlayPictures(),
             new SignPictures(),
+            new LabelPictures(),
         ],
         ["characters"] = [new CharacterAssets()],
         ["sounds"] =
@@ -32,6 +33,7 @@ internal static class Commands
             new InterfaceSounds(),
             new MusicTracks(),
             new EffectSounds(),
+            new LevelSounds(),
         ],
         ["places"] =
         [

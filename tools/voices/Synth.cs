@@ -77,8 +77,59 @@ public static partial class Synth
             File.Move(joined, shaped, true);
         }
 
+        if (OpensWithCall(subtitle))
+        {
+            string call = stem + ".call.wav", joined = stem + ".joined.wav";
+            MakeCall(call, Seconds(shaped), voice.filters, workDir);
+            Run("sox", "-R", "-D", call, shaped, joined);
+            File.Move(joined, shaped, true);
+        }
+
         Directory.CreateDirectory(Path.GetDirectoryName(oggFile)!);
         Run("oggenc", "-Q", "-q", OggQuality.ToString(), "-s", Serial(oggFile).ToString(), "-o", oggFile, shaped);
+    }
+
+    /// <summary>
+    /// Whether the subtitle's first piece is empty ("#We now know..."): the words come only in the second
+    /// half of the clip, after the call is answered (the intercom's announcement).
+    /// </summary>
+    public static bool OpensWithCall(string subtitle) => subtitle.StartsWith('#');
+
+    static double Seconds(string wav) =>
+        double.Parse(Run("sox", "--i", "-D", wav).Trim(), System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The call before an intercom announcement, exactly as long as the words after it, so the
+    /// subtitle's empty first piece covers it: the ringing tone (425 Hz, 0.9 s on, 0.9 s off) as
+    /// often as it fits, the click of the line being picked up and a breath of line noise, all through
+    /// the same loudspeaker as the voice.
+    /// </summary>
+    static void MakeCall(string file, double seconds, string filters, string workDir)
+    {
+        string tone = Path.Combine(workDir, "call.tone.wav"), gap = Path.Combine(workDir, "call.gap.wav");
+        string rest = Path.Combine(workDir, "call.rest.wav"), click = Path.Combine(workDir, "call.click.wav");
+        string line = Path.Combine(workDir, "call.line.wav"), raw = Path.Combine(workDir, "call.raw.wav");
+        string rate = SampleRate.ToString();
+        string S(double v) => v.ToString("0.######", System.Globalization.CultureInfo.InvariantCulture);
+        Run("sox", "-R", "-D", "-n", "-r", rate, "-c", "1", "-b", "16", tone, "synth", "0.9", "sine", "425", "fade", "h", "0.02", "0.9", "0.04", "gain", "-9");
+        Run("sox", "-R", "-D", "-n", "-r", rate, "-c", "1", "-b", "16", gap, "trim", "0", "0.9");
+        Run("sox", "-R", "-D", "-n", "-r", rate, "-c", "1", "-b", "16", click, "synth", "0.03", "brownnoise", "fade", "h", "0.001", "0.03", "0.025", "gain", "-4");
+        const double answer = 0.5;
+        int rings = Math.Max(1, (int)Math.Floor((seconds - answer - 0.3 + 0.9) / 1.8));
+        var parts = new List<string>();
+        for (int i = 0; i < rings; i++) { parts.Add(tone); parts.Add(gap); }
+        double used = rings * 1.8;
+        double left = Math.Max(0.05, seconds - answer - used);
+        Run("sox", "-R", "-D", "-n", "-r", rate, "-c", "1", "-b", "16", rest, "trim", "0", S(left));
+        Run("sox", "-R", "-D", "-n", "-r", rate, "-c", "1", "-b", "16", line, "synth", S(answer - 0.03), "pinknoise", "gain", "-38");
+        parts.AddRange(new[] { rest, click, line });
+        Run("sox", new[] { "-R", "-D" }.Concat(parts).Append(raw).ToArray());
+
+        // The same loudspeaker as the voice, then cut to the words' length to the sample.
+        var effects = new List<string>();
+        if (filters.Length > 0) effects.AddRange(filters.Split(' '));
+        effects.AddRange(new[] { "trim", "0", S(seconds) });
+        Run("sox", new[] { "-R", "-D", raw, "-c", "1", "-b", "16", file }.Concat(effects).ToArray());
     }
 
     /// <summary>Two short bursts of shaped noise, then a breath of silence before the words.</summary>

@@ -31,9 +31,12 @@ public class VoiceClipTests : GameTest
         Assert.Equal(key, SubtitlesManager.KeyOf(clip));
         Assert.Equal(1, clip.channels);
         Assert.Contains(clip.frequency, new[] { 22050, 24000 });
-        // Spoken at a natural pace, with short margins: a clip of another sentence would be far off.
+        // Spoken at a natural pace, with short margins: a clip of another sentence would be far off. A
+        // subtitle with an empty first piece shows its words only in the clip's second half: the call
+        // signal before the intercom's words takes the first half.
         int letters = Regex.Replace(text, @"\[[^\]]*\]", "").Count(char.IsLetter);
-        Assert.InRange(clip.length, letters / 20f + 0.2f, letters / 6f + 0.6f);
+        float words = text.StartsWith('#') ? clip.length / 2 : clip.length;
+        Assert.InRange(words, letters / 20f + 0.2f, letters / 6f + 0.6f);
     }
 
     [Fact]

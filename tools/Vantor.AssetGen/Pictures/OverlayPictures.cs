@@ -6,7 +6,7 @@ namespace Vantor.AssetGen.Pictures;
 /// <summary>
 /// The pictures of the in-level overlay that the control guides do not already make: the denied
 /// action, the talk and tap buttons, the stairs icon, the pulsing ring and the arrow over the object
-/// that can be used, and the two backgrounds of the level timer. They share the round badges of the
+/// that can be used, the two backgrounds of the level timer, and the tutor's talk indicator. They share the round badges of the
 /// guides so an icon looks the same in the guide and in the level.
 /// </summary>
 internal sealed class OverlayPictures : IAssetGenerator
@@ -22,8 +22,19 @@ internal sealed class OverlayPictures : IAssetGenerator
         output.WritePng("Overlay", 256, 256, Ring);
         output.WritePng("Arrow", 256, 256, DownArrow);
         output.WritePng("Timer_Blue", 512, 256, c => TimerPanel(c, new SKColor(0x3C, 0x8E, 0xE0), new SKColor(0x12, 0x3E, 0x82), new SKColor(0xB8, 0xDC, 0xFF)));
+        output.WritePng("TutorSign", 256, 256, c => Badges.Render(c, 256, Tutor, Pictograms.Speaking, glyphScale: 0.6f));
+        output.WritePng("TutorSign_Down", 256, 256, c =>
+        {
+            Draw.Light(c, new SKPoint(128, 128), 128, TutorLit.FaceBottom.WithAlpha(0.7f));
+            Badges.Render(c, 256, TutorLit, Pictograms.Speaking, glyphScale: 0.6f);
+        });
         output.WritePng("Timer_Red", 512, 256, c => TimerPanel(c, new SKColor(0xF0, 0x50, 0x40), new SKColor(0x96, 0x12, 0x12), new SKColor(0xFF, 0xC4, 0xB8)));
     }
+
+    /// <summary>The tutor's talk indicator: a teal badge with a speaking head; the lit one blinks over it while the tutor speaks.</summary>
+    private static readonly BadgeLook Tutor = new(new SKColor(0x3C, 0xC8, 0xC0), new SKColor(0x0C, 0x6E, 0x74), SKColors.White, new SKColor(0xC8, 0xFF, 0xF8), SKColors.White, new SKColor(0x08, 0x56, 0x5C));
+
+    private static readonly BadgeLook TutorLit = new(new SKColor(0x8A, 0xF4, 0xEA), new SKColor(0x18, 0xA8, 0xA8), SKColors.White, SKColors.White, SKColors.White, new SKColor(0x0C, 0x80, 0x84));
 
     /// <summary>
     /// The hand of the action badge under a red no-entry ring: the object cannot be used now. The

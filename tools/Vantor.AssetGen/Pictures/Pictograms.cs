@@ -660,4 +660,38 @@ internal static class Pictograms
         using var head = Poly(u.P(0.88f, 0.62f), u.P(0.70f, 0.58f), u.P(0.84f, 0.44f));
         c.DrawPath(head, fill);
     }
+
+    /// <summary>A head in profile, speaking: the waves of the voice run out of the mouth to the right.</summary>
+    public static void Speaking(SKCanvas c, SKRect box, SKColor ink, SKColor cut)
+    {
+        var u = new U(box);
+        using var fill = Ink(ink);
+        using (var b = new SKPathBuilder())
+        {
+            // Back of the head, crown, brow, nose, mouth, chin, then down the neck to the shoulders.
+            b.MoveTo(u.P(0.14f, 0.92f));
+            b.LineTo(u.P(0.20f, 0.68f));
+            b.CubicTo(u.P(0.06f, 0.56f), u.P(0.06f, 0.20f), u.P(0.34f, 0.12f));
+            b.CubicTo(u.P(0.52f, 0.07f), u.P(0.62f, 0.20f), u.P(0.60f, 0.34f));
+            b.LineTo(u.P(0.68f, 0.46f));
+            b.LineTo(u.P(0.60f, 0.49f));
+            b.LineTo(u.P(0.61f, 0.56f));
+            b.LineTo(u.P(0.57f, 0.60f));
+            b.CubicTo(u.P(0.58f, 0.68f), u.P(0.50f, 0.70f), u.P(0.42f, 0.68f));
+            b.LineTo(u.P(0.44f, 0.92f));
+            b.Close();
+            using var head = b.Detach();
+            c.DrawPath(head, fill);
+        }
+
+        using var wave = Pen(ink, u.S(0.06f));
+        foreach (var (r, sweep) in new[] { (0.12f, 70f), (0.22f, 70f), (0.32f, 70f) })
+        {
+            using var arc = new SKPathBuilder();
+            var centre = u.P(0.62f, 0.50f);
+            arc.AddArc(new SKRect(centre.X - u.S(r), centre.Y - u.S(r), centre.X + u.S(r), centre.Y + u.S(r)), -sweep / 2, sweep);
+            using var p = arc.Detach();
+            c.DrawPath(p, wave);
+        }
+    }
 }

@@ -19,26 +19,8 @@ internal sealed class EffectSounds : IAssetGenerator
         Write(output, "Sounds/Crash", 2.2, Crash(), reverb: 0.35);
     }
 
-    private static void Write(AssetOutput output, string resource, double seconds, double[] mono, double reverb)
-    {
-        var buffer = new LoopBuffer((int)(seconds * Rate), loops: false);
-        buffer.Add(mono, 0, 1, 0, reverb > 0 ? 0.6 : 0);
-        if (reverb > 0)
-        {
-            buffer.ApplyReverb(reverb, 0.5, 0.45);
-        }
-
-        buffer.Normalize(0.8);
-        var n = Math.Min(buffer.Length, Rate * 3 / 100);
-        for (var i = 0; i < n; i++)
-        {
-            var k = i / (double)n;
-            buffer.L[buffer.Length - 1 - i] *= k;
-            buffer.R[buffer.Length - 1 - i] *= k;
-        }
-
-        output.WriteFile(resource, ".ogg", OggEncoder.Encode(buffer.Interleaved(), 2, Rate, 5));
-    }
+    private static void Write(AssetOutput output, string resource, double seconds, double[] mono, double reverb) =>
+        SoundFile.Write(output, resource, seconds, b => b.Add(mono, 0, 1, 0, reverb > 0 ? 0.6 : 0), reverb, 0.5, 0.45);
 
     /// <summary>Bursts of crackle, each a spray of clicks, riding on a buzzing 100 Hz hum that dies away.</summary>
     private static double[] Shock()

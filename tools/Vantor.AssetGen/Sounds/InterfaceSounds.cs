@@ -14,15 +14,15 @@ internal sealed class InterfaceSounds : IAssetGenerator
 
     public void Generate(AssetOutput output)
     {
-        Write(output, "Sounds/Click", 0.12, Click, reverb: 0.0);
-        Write(output, "Sounds/Swish", 0.6, Swish, reverb: 0.25);
-        Write(output, "Sounds/Ting", 2.2, Ting, reverb: 0.5);
-        Write(output, "Sounds/Stamp", 0.9, Stamp, reverb: 0.3);
-        Write(output, "Sounds/Warning", 0.9, Warning, reverb: 0.3);
-        Write(output, "Sounds/CorrectSign", 1.6, Correct, reverb: 0.45);
+        SoundFile.Write(output, "Sounds/Click", 0.12, Click, reverb: 0.0);
+        SoundFile.Write(output, "Sounds/Swish", 0.6, Swish, reverb: 0.25);
+        SoundFile.Write(output, "Sounds/Ting", 2.2, Ting, reverb: 0.5);
+        SoundFile.Write(output, "Sounds/Stamp", 0.9, Stamp, reverb: 0.3);
+        SoundFile.Write(output, "Sounds/Warning", 0.9, Warning, reverb: 0.3);
+        SoundFile.Write(output, "Sounds/CorrectSign", 1.6, Correct, reverb: 0.45);
         // The bodies' footsteps: the two feet differ a little, so a walk does not tick like a clock.
-        Write(output, "Sounds/LeftFoot", 0.3, b => Step(b, 21, 1.0, -0.15), reverb: 0.12);
-        Write(output, "Sounds/RightFoot", 0.3, b => Step(b, 22, 0.93, 0.15), reverb: 0.12);
+        SoundFile.Write(output, "Sounds/LeftFoot", 0.3, b => Step(b, 21, 1.0, -0.15), reverb: 0.12);
+        SoundFile.Write(output, "Sounds/RightFoot", 0.3, b => Step(b, 22, 0.93, 0.15), reverb: 0.12);
     }
 
     /// <summary>A shoe on a hard floor: a dull heel knock, then the sole's short scuff.</summary>
@@ -42,32 +42,6 @@ internal sealed class InterfaceSounds : IAssetGenerator
             return (knock * 0.9) + scuff + click;
         });
         b.Add(heel, 0, 1, pan, 0);
-    }
-
-    private static void Write(AssetOutput output, string resource, double seconds, Action<LoopBuffer> draw, double reverb)
-    {
-        var buffer = new LoopBuffer((int)(seconds * Rate), loops: false);
-        draw(buffer);
-        if (reverb > 0)
-        {
-            buffer.ApplyReverb(reverb, 0.45, 0.4);
-        }
-
-        buffer.Normalize(0.8);
-        FadeTail(buffer);
-        output.WriteFile(resource, ".ogg", OggEncoder.Encode(buffer.Interleaved(), 2, Rate, 5));
-    }
-
-    // The last 30 ms fade to silence so a clip cut off by its length never ends on a click.
-    private static void FadeTail(LoopBuffer b)
-    {
-        var n = Math.Min(b.Length, Rate * 3 / 100);
-        for (var i = 0; i < n; i++)
-        {
-            var k = i / (double)n;
-            b.L[b.Length - 1 - i] *= k;
-            b.R[b.Length - 1 - i] *= k;
-        }
     }
 
     private static double[] Tone(double seconds, Func<double, double> f)
