@@ -6,7 +6,7 @@ public class ActivationManager : Component
     public enum ActivationType { Activation = 0, Deactivation = 1 }
 
     /// <summary>The interactive object it stands for; nothing reads it.</summary>
-    public Component? intObj;
+    public InteractiveObject? intObj;
     public Abilitator? abilitator;
 
     public void PositionAck() => Debug.Log("Position");

@@ -96,7 +96,8 @@ public class InteractiveSight : Component
             return;
         }
 
-        if (!SightSeams.AvatarInInteraction() && MenuManager.gameState != MenuManager.GameState.GamePause && !SightSeams.TutorSpeaking())
+        // Attached to something, paused or listening to the tutor, the player cannot be asked to look back.
+        if (!InteractionManager.InInteraction && MenuManager.gameState != MenuManager.GameState.GamePause && !TutorLink.IsGivingTask)
         {
             if (sendedError)
             {

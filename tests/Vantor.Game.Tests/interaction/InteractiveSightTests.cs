@@ -118,19 +118,62 @@ public class InteractiveSightTests : GameTest
         Assert.Single(body.signs);
     }
 
+    sealed class SpeakingTutor : Component, ITutor
+    {
+        public bool IsGivingTask => true;
+        public void SendActivateInteractionAck(string name) { }
+        public void SendDeactivateInteractionAck(string name) { }
+        public void SendActivateDialogueAck(string name) { }
+        public void SendDeactivateDialogueAck(string name) { }
+        public void SendQTEIndexAck(string name) { }
+        public void SendEndQTEIndexAck(string name) { }
+        public void NotifyCompletedTask(int taskNumber) { }
+        public void SetTask(string name) { }
+    }
+
+    [Theory]
+    [InlineData("paused")]
+    [InlineData("attached to an object")]
+    [InlineData("the tutor speaking")]
+    public void While_the_player_cannot_look_back_nothing_is_counted(string why)
+    {
+        Action undo;
+        switch (why)
+        {
+            case "paused":
+                MenuManager.gameState = MenuManager.GameState.GamePause;
+                undo = () => MenuManager.gameState = MenuManager.GameState.Game;
+                break;
+            case "attached to an object":
+                InteractionManager.attachedObject = new SceneObject("Mattress").AddComponent<InteractiveDemoCrate>();
+                undo = () => InteractionManager.attachedObject = null;
+                break;
+            default:
+                var tutor = new SceneObject("Tutor").AddComponent<SpeakingTutor>();
+                TutorLink.Register(tutor);
+                undo = () => TutorLink.Unregister(tutor);
+                break;
+        }
+        Follow();
+        LookAway();
+        Step(20 * 60);
+        Assert.Equal(0, Errors("NotInSight"));
+        Assert.Equal(1f, InteractiveSight.minLevel);
+        undo();
+        Step(16 * 60);
+        Assert.Equal(1, Errors("NotInSight"));
+    }
+
     [Fact]
-    public void While_paused_or_at_the_end_of_an_escort_nothing_is_counted()
+    public void At_the_end_of_an_escort_nothing_is_counted()
     {
         Follow();
         LookAway();
-        MenuManager.gameState = MenuManager.GameState.GamePause;
-        Step(20 * 60);
-        Assert.Equal(0, Errors("NotInSight"));
-        MenuManager.gameState = MenuManager.GameState.Game;
+        Step(5 * 60);
         WheelChairManager.Instance!.CurrentState = WheelChairManager.WheelChairState.Normal;
         Step(20 * 60);
         Assert.False(sight.inEscort);
         Assert.Equal(0, Errors("NotInSight"));
-        Assert.Equal(1f, InteractiveSight.minLevel);
+        Assert.InRange(InteractiveSight.minLevel, 0.66f, 0.67f);
     }
 }
