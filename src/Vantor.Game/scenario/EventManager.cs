@@ -161,8 +161,4 @@ public class EventManager : Component
         RenderSettings.fogDensity = ClearFogDensity + SmokeFogDensity * Math.Clamp(smokeFader.GetCosValue(), 0f, 1f);
         smokeFader.Update(Time.deltaTime);
     }
-
-    /// <summary>Shows the shell's danger hint; reached by messages from the scene.</summary>
-    public void StartHelp04() => MenuManager.StartHelp04();
-    public void StopHelp04() => MenuManager.StopHelp04();
 }
