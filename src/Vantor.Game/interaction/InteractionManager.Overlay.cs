@@ -24,8 +24,6 @@ public partial class InteractionManager
 
     // Copies, so that sizes set here leave the skin that the subtitles and errors share untouched.
     GuiStyle labelStyle = new(), timerStyle = new(), helpStyle = new(), capStyle = new();
-    int timerSeconds = -1;
-    string timerText = "";
     float H, W;
 
     /// <summary>The four sign columns, up, right, down, left, by picture name and count.</summary>
@@ -219,31 +217,39 @@ public partial class InteractionManager
             Quad(cx, cy, bw, timerRed, (MathF.Sin(5f * Time.time) + 1f) * 0.5f, 0.5f);
         }
         else Quad(cx, cy, bw, timerBlue, 1f, 0.5f);
-        timerStyle.fontSize = (int)(0.06f * H);
-        Gui.color = Color.white;
-        Gui.Label(new Rect(cx - bw / 2f, H - cy - bw / 4f, bw, bw / 2f), TimerText(LogManager.time), timerStyle);
-    }
-
-    /// <summary>The level time as minutes, a quote, seconds and a double quote; kept until the second changes.</summary>
-    string TimerText(float time)
-    {
-        int minutes = (int)(time / 60f);
-        int seconds = (int)(time - 60f * minutes) % 60;
-        int key = minutes * 60 + seconds;
-        if (key != timerSeconds)
+        int fontSize = (int)(0.06f * H);
+        if (timerStyle.fontSize != fontSize)
         {
-            timerSeconds = key;
-            timerText = FormatTimer(time);
+            timerStyle.fontSize = fontSize;
+            timerMinutesWidth = timerStyle.CalcSize(MinuteTexts[0]).x;
+            timerSecondsWidth = timerStyle.CalcSize(SecondTexts[0]).x;
         }
-        return timerText;
+        TimerParts(LogManager.time, out int minutes, out int seconds);
+        // Two labels from texts made once, so the clock costs nothing while it runs; the digits of the font are
+        // all as wide, so the pair stays centred on the background.
+        float split = cx + (timerMinutesWidth - timerSecondsWidth) / 2f, top = H - cy - bw / 4f;
+        Gui.color = Color.white;
+        timerStyle.alignment = TextAnchor.MiddleRight;
+        Gui.Label(new Rect(split - bw, top, bw, bw / 2f), MinuteTexts[Math.Min(minutes, MinuteTexts.Length - 1)], timerStyle);
+        timerStyle.alignment = TextAnchor.MiddleLeft;
+        Gui.Label(new Rect(split, top, bw, bw / 2f), SecondTexts[seconds], timerStyle);
     }
 
+    static void TimerParts(float time, out int minutes, out int seconds)
+    {
+        minutes = Math.Max(0, (int)(time / 60f));
+        seconds = Math.Clamp((int)(time - 60f * minutes) % 60, 0, 59);
+    }
+
+    static readonly string[] MinuteTexts = Enumerable.Range(0, 100).Select(m => m.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + "'").ToArray();
+    static readonly string[] SecondTexts = Enumerable.Range(0, 60).Select(n => n.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + "\"").ToArray();
+    float timerMinutesWidth, timerSecondsWidth;
+
+    /// <summary>The level time as the timer shows it: minutes, a quote, seconds and a double quote.</summary>
     public static string FormatTimer(float time)
     {
-        int minutes = (int)(time / 60f);
-        int seconds = (int)(time - 60f * minutes) % 60;
-        var c = System.Globalization.CultureInfo.InvariantCulture;
-        return minutes.ToString("00", c) + "'" + seconds.ToString("00", c) + "\"";
+        TimerParts(time, out int minutes, out int seconds);
+        return MinuteTexts[Math.Min(minutes, MinuteTexts.Length - 1)] + SecondTexts[seconds];
     }
 
     // --- Buttons and prompts -----------------------------------------------------------------------------

@@ -93,7 +93,9 @@ public class InteractionOverlayTests : InteractionTest
         InteractionManager.showTimer = true;
         LogManager.time = time;
         Step();
-        Assert.NotEmpty(Gui.FindText(text));
+        var minutes = Gui.FindText(text[..3]).Single();
+        var seconds = Gui.FindText(text[3..]).Single();
+        Assert.True(minutes.rect.x < seconds.rect.x && MathF.Abs(minutes.rect.y - seconds.rect.y) < 1f, "minutes, then seconds on one line");
     }
 
     [Theory]
