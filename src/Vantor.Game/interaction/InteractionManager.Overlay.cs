@@ -279,7 +279,7 @@ public partial class InteractionManager
     }
 
     /// <summary>
-    /// The key that also presses this button, on a small cap at the button's lower left, and the press itself.
+    /// The key that also presses this button, on a small cap at a lower corner of the button, and the press itself.
     /// Touch screens have no keys, so they show no caps.
     /// </summary>
     void KeyCap(float x, float y, float dimension, int button, float alpha)
@@ -290,7 +290,10 @@ public partial class InteractionManager
         if (size > 0.5f * dimension && dimension > 2f * buttonDimension) size = 0.22f * dimension;
         capStyle.fontSize = (int)(0.62f * size);
         Gui.color = new Color(1f, 1f, 1f, Math.Max(alpha, 0.85f));
-        Gui.Box(new Rect(x - dimension / 2f - 0.1f * size, y + dimension / 2f - 0.9f * size, size, size), InteractionKeys.slotCaps[button], capStyle);
+        // The menu's two buttons stand right of its undo button, whose corner their lower left would hide.
+        bool right = button is 2 or 3;
+        float cx = right ? x + dimension / 2f - 0.9f * size : x - dimension / 2f - 0.1f * size;
+        Gui.Box(new Rect(cx, y + dimension / 2f - 0.9f * size, size, size), InteractionKeys.slotCaps[button], capStyle);
     }
 
     /// <summary>A picture centred at (x, y), y measured from the bottom; nothing for a missing picture.</summary>

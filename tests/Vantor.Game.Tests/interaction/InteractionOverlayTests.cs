@@ -57,6 +57,44 @@ public class InteractionOverlayTests : InteractionTest
         Assert.Equal(0.75f * 0.5f, smallIcon.color.a, 3);
         Assert.Single(Gui.Controls, c => c.depth == InteractionManager.OverlayDepth && c.kind == GuiControlKind.Button);
         Assert.Single(Gui.FindText("F"));
+        Assert.Single(Pictures(manager.downArrow));
+        Assert.Single(Pictures(manager.overlay));
+    }
+
+    [Theory]
+    [InlineData(false, false, "denied")]
+    [InlineData(true, true, "human")]
+    [InlineData(true, false, "denied")]
+    public void A_denied_object_shows_the_denied_picture_without_a_ring_unless_it_offers_a_dialogue(bool withDialog, bool allowDialog, string picture)
+    {
+        BuildRoom();
+        var o = Place("Near", new Vec3(0, 0, 1.2f));
+        o.interactionDenied = true;
+        o.allowDialog = allowDialog;
+        if (withDialog) o.sceneObject.AddComponent<Dialog>().dialogues = new[] { new Dialog.Dialogue("WheelChair_Follow", "") };
+        StartManager();
+        Assert.Single(Pictures(picture == "denied" ? manager.actionDenied : manager.humanIcon));
+        Assert.Equal(picture == "denied" ? 0 : 1, Pictures(manager.overlay).Count());
+        Press("f");
+        Assert.Equal(picture != "denied", manager.multiSelect);
+        if (manager.multiSelect) Assert.Single(Pictures(manager.actionDenied));   // the menu's action button
+        else Assert.True(o.IsActivable);                                          // swallowed: nothing activated
+        Assert.Empty(ErrorsManager.errors);
+    }
+
+    [Fact]
+    public void The_timer_is_blue_and_turns_red_past_the_limit()
+    {
+        BuildRoom();
+        StartManager();
+        InteractionManager.showTimer = true;
+        Step();
+        Assert.Single(Pictures(manager.timerBlue));
+        Assert.Empty(Pictures(manager.timerRed));
+        InteractionManager.redTimer = true;
+        Step();
+        Assert.Empty(Pictures(manager.timerBlue));
+        Assert.InRange(Pictures(manager.timerRed).Count(), 1, 2);   // the steady half and the blinking one, unless it is at 0
     }
 
     [Fact]
