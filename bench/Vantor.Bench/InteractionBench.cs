@@ -46,7 +46,10 @@ public class InteractionBench
             io.actionName = "Thing";
             io.showName = true;
         }
+        // The level's own manager took the objects present when the scene was made; a new one takes the 40 too.
+        SceneObject.DestroyImmediate(InteractionManager.Instance!.sceneObject);
         manager = new SceneObject("Interaction").AddComponent<InteractionManager>();
+        if (InteractionManager.Instance != manager || manager.interactiveObjects.Length < 40) throw new InvalidOperationException("the bench's manager did not take the objects");
         for (int i = 0; i < 120; i++) FrameLoop.RunFrame(1f / 60f);
         if (manager.nearestInteractiveObject < 0) throw new InvalidOperationException("no object within reach: the bench would not draw the label and ring");
         InteractionManager.showTimer = true;
