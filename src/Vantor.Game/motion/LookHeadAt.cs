@@ -54,27 +54,23 @@ public class LookHeadAt : Component
     protected override void LateUpdate()
     {
         var head = controlledObject;
-        if (head != null)
+        // Without anyone to look at the head is left to its animation.
+        if (head != null && target != null && !target.sceneObject.IsDestroyed)
         {
             Vec3 h = head.position;
             float n = -NodDepth * nodFader.GetSinValue(1f);
             normalTarget = h + node.forward + normalOffset;
             Quat qn = Quat.LookRotation(normalTarget - h + new Vec3(0f, n, 0f));
-            Quat look = qn;
-            if (target != null && !target.sceneObject.IsDestroyed)
-            {
-                Vec3 p = target.position + target.rotation * (offset + new Vec3(0f, n, 0f));
-                Quat qt = Quat.LookRotation(p - h);
-                float dot = MathF.Abs(Quat.Dot(qn, qt));
-                float a = dot > 0.999999f ? 0f : 2f * MathF.Acos(MathF.Min(dot, 1f)) * (180f / MathF.PI);
-                TargetAngle = a;
-                if (a < MaxAngle && lookAtTarget && smoothLook.GetValue() != 1f && !smoothLook.IsFading)
-                    smoothLook.StartFade(0f, Utility.Fader.Directions.up, duration);
-                else if ((a >= MaxAngle || !lookAtTarget) && smoothLook.GetValue() != 0f && !smoothLook.IsFading)
-                    smoothLook.StartFade(1f, Utility.Fader.Directions.down, duration);
-                look = Quat.Lerp(qn, qt, smoothLook.GetCosValue());
-            }
-            head.rotation = look * boneAxes;
+            Vec3 p = target.position + target.rotation * (offset + new Vec3(0f, n, 0f));
+            Quat qt = Quat.LookRotation(p - h);
+            float dot = MathF.Abs(Quat.Dot(qn, qt));
+            float a = dot > 0.999999f ? 0f : 2f * MathF.Acos(MathF.Min(dot, 1f)) * (180f / MathF.PI);
+            TargetAngle = a;
+            if (a < MaxAngle && lookAtTarget && smoothLook.GetValue() != 1f && !smoothLook.IsFading)
+                smoothLook.StartFade(0f, Utility.Fader.Directions.up, duration);
+            else if ((a >= MaxAngle || !lookAtTarget) && smoothLook.GetValue() != 0f && !smoothLook.IsFading)
+                smoothLook.StartFade(1f, Utility.Fader.Directions.down, duration);
+            head.rotation = Quat.Lerp(qn, qt, smoothLook.GetCosValue()) * boneAxes;
         }
         float dt = Time.deltaTime;
         smoothLook.Update(dt);

@@ -91,6 +91,17 @@ public class HeadAndMouthTests : GameTest
     }
 
     [Fact]
+    public void Without_anyone_to_look_at_the_head_keeps_its_animated_turn()
+    {
+        SceneObject.DestroyImmediate(avatar);
+        var tilted = Quat.AngleAxis(25f, Vec3.right);
+        head.localRotation = tilted;
+        Look();
+        Step(10);
+        Assert.True(Quat.Angle(tilted, head.localRotation) < 0.01f);
+    }
+
+    [Fact]
     public void Without_a_head_bone_it_says_so_and_moves_nothing()
     {
         var bare = new SceneObject("Bare");
