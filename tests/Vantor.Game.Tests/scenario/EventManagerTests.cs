@@ -157,3 +157,28 @@ public class EventManagerTests : ShellTest
         Assert.Null(script.SmokeSystem);
     }
 }
+
+/// <summary>A fire level as the scene file builds it, with a level script that has smoke.</summary>
+public class LevelSmokeTests : GameTest
+{
+    [Fact]
+    public void The_avatar_of_a_fire_level_carries_the_smoke_the_script_plays_and_the_sight_check()
+    {
+        SceneManager.LoadSceneNow("Office - WC - Level04");
+        var script = new SceneObject("Level Script").AddComponent<EventManager>();
+        script.smoke = true;
+        Step(2);
+        var avatar = AvatarManager.Instance!;
+        var smoke = avatar.node.Find("Smoke")!.sceneObject.GetComponent<ParticleSystem>()!;
+        Assert.Same(smoke, script.SmokeSystem);
+        Assert.False(smoke.isPlaying);
+        Assert.NotNull(avatar.GetComponent<InteractiveSight>());
+        Assert.NotNull(avatar.node.Find("Man_A")!.sceneObject.GetComponent<HumanManager>());
+
+        script.sceneObject.SendMessage("ActivateSmoke");
+        Step(150);
+        Assert.True(smoke.particleCount > 10, $"{smoke.particleCount} particles");
+        Assert.True(smoke.node.position.y > avatar.node.position.y + 2f, "the smoke hangs above the avatar's head");
+        Assert.Equal(0.15f, RenderSettings.fogDensity, 3);
+    }
+}
