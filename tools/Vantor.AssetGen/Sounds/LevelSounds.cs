@@ -123,8 +123,8 @@ internal sealed class LevelSounds : IAssetGenerator
         b.Add(Fx.Crackle(length, 723, t => 25 * Shake(t), 350, 1800, 90), 0, 0.32, 0, 0.3);
 
         // The roar in the range small speakers still play, so the quake is heard on a laptop too.
-        b.Add(Fx.Band(length, 704, t => 240 + (60 * Fx.Wander(t, 0.3, 1.3)), 0.9, t => Shake(t) * Surge(t, 0.9), 0.3), 0, 0.3, -0.2, 0.3);
-        b.Add(Fx.Band(length, 705, t => 260 + (60 * Fx.Wander(t, 0.27, 2.2)), 0.9, t => Shake(t) * Surge(t, 1.4), 0.3), 0, 0.3, 0.2, 0.3);
+        b.Add(Fx.Band(length, 704, t => 240 + (60 * Fx.Wander(t, 0.3, 1.3)), 0.9, t => Shake(t) * Surge(t, 0.9), 0.3), 0, 0.7, -0.2, 0.3);
+        b.Add(Fx.Band(length, 705, t => 260 + (60 * Fx.Wander(t, 0.27, 2.2)), 0.9, t => Shake(t) * Surge(t, 1.4), 0.3), 0, 0.7, 0.2, 0.3);
 
         // Heavy knocks: furniture shifting, something falling.
         foreach (var (at, pan, seed) in new[] { (6.2, -0.4, 731UL), (11.7, 0.5, 732UL), (14.1, -0.1, 733UL), (18.8, 0.3, 734UL), (23.4, -0.5, 735UL) })
