@@ -30,6 +30,12 @@ public class GameWindowTests
             string err = await stderr;
             await stdout;
             Assert.True(p.ExitCode == 0, "exit " + p.ExitCode + ": " + err);
+            // Without a sound card (a virtual display has none) the search for one says nothing on the terminal,
+            // and the log says it once.
+            Assert.DoesNotContain("ALSA", err);
+            Assert.DoesNotContain("AUDIO:", err);
+            string log = File.ReadAllText(Path.Combine(dir, "data", "Logs", "vantor.log"));
+            Assert.True(log.Split('\n').Count(l => l.Contains("audio device", StringComparison.OrdinalIgnoreCase)) <= 1, log);
 
             using var s = File.OpenRead(png);
             var img = StbImageSharp.ImageResult.FromStream(s, StbImageSharp.ColorComponents.RedGreenBlue);

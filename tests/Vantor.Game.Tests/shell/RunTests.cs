@@ -94,6 +94,43 @@ public class RunTests : GameTest
     }
 
     /// <summary>
+    /// A level replayed as the level issues prove theirs: the real executable, headless, on a data folder where only
+    /// the terms are accepted. The shell boots, starts the level from its screen, the replay pauses and goes home,
+    /// and 600 frames after its last event the run ends back in "Main".
+    /// </summary>
+    [Fact]
+    public async Task A_level_replay_from_the_command_line_ends_back_in_Main()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "vantor-level-replay-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "preferences.txt"), "HasPlayed\tint\t1\n");
+        string replay = Path.Combine(dir, "home.txt");
+        File.WriteAllLines(replay, ["# pause, the pause menu's first entry goes home", "400 key-down Escape", "401 key-up Escape",
+            "430 key-down Down", "431 key-up Down", "460 key-down Return", "461 key-up Return"]);
+        try
+        {
+            string exe = Path.Combine(AppContext.BaseDirectory, "Vantor.dll");
+            var psi = new ProcessStartInfo("dotnet")
+            {
+                ArgumentList = { exe, "--headless", "--trace", "--data", data, "--scene", "GymTutorial - WheelChair", "--replay", replay },
+                RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = dir,
+            };
+            using var p = Process.Start(psi)!;
+            var err = p.StandardError.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+            await p.WaitForExitAsync(timeout.Token);
+            string output = await stdout;
+            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {await err}");
+            var scenes = output.Split('\n').Where(l => l.StartsWith("scene: ")).Select(l => l[7..].TrimEnd('\r'));
+            Assert.Equal(["Intro", "Start", "Main", "GymTutorial - WheelChair", "Main"], scenes);
+            Assert.Single(Directory.GetFiles(Path.Combine(data, "Logs"), "UserLog-*.log"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    /// <summary>
     /// What a new user meets on the command line: each row is a command line, its exit status and a piece of what it
     /// prints. {dir} is a fresh folder, {file} a regular file in it; replays and a damaged scene are written there.
     /// </summary>
