@@ -16,6 +16,8 @@ out=$(mktemp -d)
 data=$(mktemp -d)
 trap 'rm -rf "$out" "$data"' EXIT
 dotnet publish src/Vantor -c Release -o "$out" >/dev/null
+# Levels and cut scenes named with --scene are entered through the shell, which waits for the terms to be accepted.
+printf 'HasPlayed\tint\t1\n' > "$data/preferences.txt"
 # One short run first: the window learns what kind of OpenGL it has and remembers it in the data folder.
 xvfb-run -a -s "-screen 0 1280x1024x24" "$out/Vantor" --data "$data" --frames 2 >/dev/null 2>&1 || true
 echo "load average at start: $(cut -d' ' -f1-3 /proc/loadavg)"

@@ -144,8 +144,16 @@ public abstract class CutSceneScript : Component
         if (messageFader.GetValue() > 0f)
         {
             float alpha = messageFader.GetCosValue();
-            messageStyle ??= new GuiStyle((guiStyle ?? GuiSkin.Default).textArea) { alignment = TextAnchor.MiddleCenter };
+            // Over the whole screen the style's box would veil the picture: only its letters are drawn, white with a
+            // dark shadow so they read over a bright office as well as over black.
+            messageStyle ??= new GuiStyle((guiStyle ?? GuiSkin.Default).textArea)
+                { alignment = TextAnchor.MiddleCenter, normal = new GuiStyleState { textColor = Color.white } };
             messageStyle.fontSize = (int)(h / 18f);
+            float shadow = Math.Max(1f, h / 360f);
+            messageStyle.normal.textColor = Color.black;
+            Gui.color = new Color(1f, 1f, 1f, alpha * 0.8f);
+            Gui.Label(new Rect(shadow, shadow, w, h), message, messageStyle);
+            messageStyle.normal.textColor = Color.white;
             Gui.color = new Color(1f, 1f, 1f, alpha);
             Gui.Label(new Rect(0f, 0f, w, h), message, messageStyle);
             Gui.color = new Color(1f, 1f, 1f, alpha * messageEnlarger.GetSinValue(1f));

@@ -4,13 +4,15 @@ namespace Vantor.Game;
 
 /// <summary>
 /// The fire in the office before the fire levels: sparks at a lamp, flames in a room, smoke spreading along the
-/// corridor seen from four viewpoints, a fade to black, the mission message, and the level. It lasts 41.2 s.
+/// corridor seen from four viewpoints, a pipe breaking loose, a fade to black, the mission message, and the level. It lasts 41.2 s.
 /// </summary>
 public class CutScene_Fire : CutSceneScript
 {
     public ParticleSystem? sparks;
     public ParticleSystem?[] smokes = new ParticleSystem?[4];
     public ParticleSystem?[] fires = new ParticleSystem?[3];
+    /// <summary>A ceiling pipe in the corridor that the heat breaks loose while the third fire starts.</summary>
+    public Tube? tube;
 
     protected override string LabelPath => "Label/FireLabel";
 
@@ -57,6 +59,7 @@ public class CutScene_Fire : CutSceneScript
         Emit(Fire(2), true, withSound: true);
         Emit(Fire(0), false);
         Emit(Smoke(0), false);
+        tube?.DetachTube();
         yield return Wait.Seconds(5f);
 
         Emit(Smoke(3), true);

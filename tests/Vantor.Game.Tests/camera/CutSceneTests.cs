@@ -37,6 +37,11 @@ public class CutSceneTests : ShellTest
             fire.sparks = emitters[0];
             fire.fires = emitters[1..4];
             fire.smokes = emitters[4..8];
+            var pipe = new SceneObject("Pipe");
+            pipe.AddComponent<BoxCollider>();
+            pipe.AddComponent<Rigidbody>();
+            pipe.AddComponent<HingeJoint>();
+            fire.tube = pipe.AddComponent<Tube>();
         }
     });
 
@@ -95,6 +100,15 @@ public class CutSceneTests : ShellTest
         Assert.NotEmpty(Gui.FindText(T("Message")));
         Assert.Empty(Gui.FindText(T("Skip0")));
         Assert.Equal(MenuManager.GameState.CutScene, MenuManager.gameState);
+        if (SceneObject.FindWithTag("MainCamera")!.GetComponent<CutScene_Fire>() is { } fire)
+        {
+            // By the end the first fire has burnt out and its sparks are spent; the rest burns and the pipe is down.
+            string Burning(IEnumerable<ParticleSystem?> s) => string.Concat(s.Select(p => p!.isPlaying && p.enableEmission ? '1' : '0'));
+            Assert.Equal("0011", Burning(fire.fires.Prepend(fire.sparks)));
+            Assert.Equal("0111", Burning(fire.smokes));
+            Assert.True(fire.tube!.abilitateCrash);
+            Assert.Null(fire.tube.GetComponent<HingeJoint>());
+        }
 
         AssertInLevel(MenuManager.levelsName[level]);
     }

@@ -49,6 +49,7 @@ public class SceneLoadTests : PlacesTest
                 var fire = camera.sceneObject.GetComponent<CutScene_Fire>()!;
                 Assert.All(fire.fires.Concat(fire.smokes).Append(fire.sparks), Assert.NotNull);
                 Assert.Equal((3, 4), (fire.fires.Length, fire.smokes.Length));
+                Assert.NotNull(fire.tube);
             }
         }
     }
