@@ -80,7 +80,7 @@ public static partial class Synth
         if (OpensWithCall(subtitle))
         {
             string call = stem + ".call.wav", joined = stem + ".joined.wav";
-            MakeCall(call, Seconds(shaped), voice.filters, workDir);
+            MakeCall(call, Seconds(shaped), voice.filters);
             Run("sox", "-R", "-D", call, shaped, joined);
             File.Move(joined, shaped, true);
         }
@@ -104,11 +104,11 @@ public static partial class Synth
     /// often as it fits, the click of the line being picked up and a breath of line noise, all through
     /// the same loudspeaker as the voice.
     /// </summary>
-    static void MakeCall(string file, double seconds, string filters, string workDir)
+    static void MakeCall(string file, double seconds, string filters)
     {
-        string tone = Path.Combine(workDir, "call.tone.wav"), gap = Path.Combine(workDir, "call.gap.wav");
-        string rest = Path.Combine(workDir, "call.rest.wav"), click = Path.Combine(workDir, "call.click.wav");
-        string line = Path.Combine(workDir, "call.line.wav"), raw = Path.Combine(workDir, "call.raw.wav");
+        // Named after the clip: clips are made in parallel, and each call has its own length.
+        string tone = file + ".tone.wav", gap = file + ".gap.wav", rest = file + ".rest.wav";
+        string click = file + ".click.wav", line = file + ".line.wav", raw = file + ".raw.wav";
         string rate = SampleRate.ToString();
         string S(double v) => v.ToString("0.######", System.Globalization.CultureInfo.InvariantCulture);
         Run("sox", "-R", "-D", "-n", "-r", rate, "-c", "1", "-b", "16", tone, "synth", "0.9", "sine", "425", "fade", "h", "0.02", "0.9", "0.04", "gain", "-9");
