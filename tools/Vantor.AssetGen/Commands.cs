@@ -38,6 +38,7 @@ internal static class Commands
         ["places"] =
         [
             new PlacesTextures(),
+            new ParticleTextures(),
             new PlacesSigns(),
             new PlacesMaterials(),
             new PlacesKit(),

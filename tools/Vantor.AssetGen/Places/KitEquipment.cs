@@ -39,7 +39,7 @@ internal static class KitEquipment
         yield return ("StreetLamp", "A lamp post.", StreetLamp());
         yield return ("Smoke", "Thick grey smoke, stopped until played.", Emitter("Particles_Smoke", rate: 18, life: 6, speed: 0.4f, size: 1.6f, endSize: 3.5f, gravity: -0.03f, shape: "Box", box: new V3(2, 0.5f, 2)));
         yield return ("Dust", "Dust falling from a ceiling, stopped until played.", Emitter("Particles_Dust", rate: 40, life: 3, speed: 0.1f, size: 0.25f, endSize: 0.7f, gravity: 0.15f, shape: "Box", box: new V3(4, 0.1f, 4)));
-        yield return ("Fire", "Flames, stopped until played.", Emitter("Particles_Fire", rate: 45, life: 0.9f, speed: 1.2f, size: 0.6f, endSize: 0.15f, gravity: -0.3f, shape: "Cone", box: V3.One));
+        yield return ("Fire", "Flames, stopped until played.", Emitter("Particles_Fire", rate: 30, life: 0.9f, speed: 1.0f, size: 1.0f, endSize: 0.35f, gravity: -0.3f, shape: "Cone", box: V3.One, upright: true));
         yield return ("Sparks", "Sparks from a broken cable, stopped until played.", Emitter("Particles_Sparks", rate: 60, life: 0.6f, speed: 2.5f, size: 0.05f, endSize: 0.02f, gravity: 1f, shape: "Cone", box: V3.One));
     }
 
@@ -362,7 +362,8 @@ internal static class KitEquipment
     private static Obj SparkEmitter(string name, V3 at) => Emitter("Particles_Sparks", rate: 60, life: 0.6f, speed: 2.5f, size: 0.05f, endSize: 0.02f, gravity: 1f, shape: "Cone", box: V3.One, name: name).At(at).Turn(90, 0, 0);
 
     /// <summary>A particle emitter that waits to be played; the game starts it when the emergency reaches it.</summary>
-    public static Obj Emitter(string material, float rate, float life, float speed, float size, float endSize, float gravity, string shape, V3 box, string? name = null)
+    /// <param name="upright">Sprites keep the picture's up (flames); otherwise each starts at a random turn and turns slowly (smoke, dust).</param>
+    public static Obj Emitter(string material, float rate, float life, float speed, float size, float endSize, float gravity, string shape, V3 box, string? name = null, bool upright = false)
     {
         var ps = new Comp("ParticleSystem")
             .Set("playOnAwake", false)
@@ -371,8 +372,8 @@ internal static class KitEquipment
             .Set("startSpeed", speed)
             .Set("startSize", size)
             .Set("startVariation", 0.3f)
-            .Set("randomRotation", true)
-            .Set("rotationSpeed", 20f)
+            .Set("randomRotation", !upright)
+            .Set("rotationSpeed", upright ? 0f : 20f)
             .Set("gravityModifier", gravity)
             .Set("maxParticles", (int)MathF.Ceiling(rate * life * 1.5f) + 8)
             .Set("emission", new Map().Set("enabled", true).Set("rateOverTime", rate))

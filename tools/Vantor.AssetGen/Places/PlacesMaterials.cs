@@ -148,9 +148,9 @@ internal sealed class PlacesMaterials : IAssetGenerator
         yield return new("Marker", new Rgba(1f, 0.2f, 0.8f, 0.35f), null, 0f, 0f) { Shader = "Transparent/Diffuse" };
 
         // Particles.
-        yield return new("Particles_Dust", new Rgba(0.82f, 0.78f, 0.7f, 0.5f)) { Shader = "Particles" };
-        yield return new("Particles_Smoke", new Rgba(0.35f, 0.35f, 0.36f, 0.8f)) { Shader = "Particles" };
-        yield return new("Particles_Fire", new Rgba(1f, 0.55f, 0.18f, 1f)) { Shader = "Particles/Additive" };
+        yield return new("Particles_Dust", new Rgba(0.82f, 0.78f, 0.7f, 0.5f), "Puff") { Shader = "Particles" };
+        yield return new("Particles_Smoke", new Rgba(0.35f, 0.35f, 0.36f, 0.8f), "Puff") { Shader = "Particles" };
+        yield return new("Particles_Fire", new Rgba(1f, 0.82f, 0.6f, 1f), "Flame") { Shader = "Particles/Additive" };
         yield return new("Particles_Sparks", new Rgba(1f, 0.85f, 0.4f, 1f)) { Shader = "Particles/Additive" };
     }
 
