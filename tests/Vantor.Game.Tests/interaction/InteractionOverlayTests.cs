@@ -155,3 +155,28 @@ public class InteractionOverlayTests : InteractionTest
         Assert.True(manager.interactiveObjects[0].IsActivable);
     }
 }
+
+public class VisualIconTests : InteractionTest
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_danger_hint_switches_the_interface_off_tells_a_tutor_if_there_is_one_and_leaves_the_cursor_free(bool withTutor)
+    {
+        LanguageManager.BuildTable();
+        LanguageManager.gameLanguage = LanguageManager.Language.EN;
+        var tutor = withTutor ? new SceneObject("Tutor").AddComponent<TutorStandIn>() : null;
+        var hint = new SceneObject("Hint").AddComponent<VisualIcon>();
+        Step();
+        Assert.True(InteractionManager.disabilitateInterface);
+        if (tutor != null) Assert.Equal(new[] { "completed 0", "task Presentation" }, tutor.acks);
+        hint.sceneObject.SendMessage("StartHelp04");
+        Step(30);
+        Assert.NotEmpty(Gui.FindText("Press"));
+        Assert.True(Input.cursorVisible);
+        Assert.False(Input.cursorLocked);
+        hint.sceneObject.SendMessage("StopHelp04");
+        Step(5 * 60);
+        Assert.Empty(Gui.FindText("Press"));
+    }
+}
