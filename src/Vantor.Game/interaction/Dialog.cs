@@ -29,6 +29,48 @@ public class Dialog : Component
 
         public Dialogue() { }
         public Dialogue(string name, string activateAfterDialog) { this.name = name; this.activateAfterDialog = activateAfterDialog; }
+
+        /// <summary>
+        /// The next sentence to speak, or null once the last has been handed out (or for a dialogue with none).
+        /// Away from Italian its clip becomes the English one of the same name; when there is no English clip
+        /// the Italian one is kept, so the sentence is still heard.
+        /// </summary>
+        public DialogueSentence? GetActualSentence()
+        {
+            if (endDialog || dialogueIndex < 0 || dialogueIndex >= dialogueSentences.Length) return null;
+            var s = dialogueSentences[dialogueIndex];
+            if (!LanguageManager.IsIT() && s.sentence != null) s.sentence = EnglishClip(s.sentence);
+            return s;
+        }
+
+        static AudioClip EnglishClip(AudioClip clip)
+        {
+            string n = clip.name;
+            if (n.Length < 2 || n.EndsWith("EN", StringComparison.Ordinal)) return clip;
+            string folder = n.StartsWith("Avatar", StringComparison.Ordinal) ? "Dialogues/Avatar/"
+                : n.StartsWith("Blind", StringComparison.Ordinal) ? "Dialogues/DisVis/" : "Dialogues/DisMot/";
+            return Resources.Load<AudioClip>(folder + n[..^2] + "EN") ?? clip;
+        }
+
+        /// <summary>On to the next sentence; true on the call after the last one, which also starts the dialogue again.</summary>
+        public bool ContinueDialogue()
+        {
+            dialogueIndex++;
+            if (dialogueIndex < dialogueSentences.Length) return false;
+            if (endDialog)
+            {
+                ResetDialogue();
+                return true;
+            }
+            endDialog = true;
+            return false;
+        }
+
+        public void ResetDialogue()
+        {
+            dialogueIndex = 0;
+            endDialog = false;
+        }
     }
 
     public Dialogue[] dialogues = Array.Empty<Dialogue>();
@@ -41,6 +83,24 @@ public class Dialog : Component
 
     /// <summary>The active dialogue's name; "" when there is none, which the menu shows as an empty label.</summary>
     public string DialogName => ActiveDialogue?.name ?? "";
+
+    public DialogueSentence? GetActualSentence() => ActiveDialogue?.GetActualSentence();
+
+    /// <summary>
+    /// Advances the active dialogue; when it completes, its follow-up goes to this object as the message
+    /// "ActivateAfterDialog", which the person must answer. A missing dialogue counts as completed.
+    /// </summary>
+    public bool ContinueDialogue()
+    {
+        var d = ActiveDialogue;
+        if (d == null) return true;
+        bool completed = d.ContinueDialogue();
+        if (completed && d.activateAfterDialog.Length > 0)
+            sceneObject.SendMessage("ActivateAfterDialog", d.activateAfterDialog, MessageOptions.RequireReceiver);
+        return completed;
+    }
+
+    public void ResetDialogue() => ActiveDialogue?.ResetDialogue();
 
     /// <summary>The first dialogue of that name becomes active; an unknown name changes nothing.</summary>
     public void SetActiveDialog(string name)

@@ -216,17 +216,74 @@ public partial class InteractionManager
     }
 
     /// <summary>
-    /// Playing a dialogue comes with its playback; until a dialogue can be played the mode ends at once, giving
-    /// steering and the camera back, so no button stays dead.
+    /// One step of the dialogue: the next sentence is played and the step waits for it; the step after the
+    /// last sentence ends the dialogue and gives steering and the camera back.
     /// </summary>
     void DialogueStep()
     {
         if (talking) return;
+        var dialog = actualDialog;
+        if (dialog == null || dialog.IsDestroyed)
+        {
+            EndDialogue(null);
+            return;
+        }
+        talking = true;
+        var s = dialog.GetActualSentence();
+        dialog.sceneObject.SendMessage("LookAt");
+        if (s != null) StartCoroutine(PlaySentence(s.sentence, s.actor));
+        if (dialog.ContinueDialogue()) EndDialogue(dialog);
+        // Nothing to play (a dialogue without sentences): nothing will clear the flag, so the next step runs at once.
+        else if (s == null) talking = false;
+    }
+
+    void EndDialogue(Dialog? dialog)
+    {
         inDialogue = false;
+        talking = false;
         menuObject = -1;
-        if (actualDialog != null) TutorLink.Current?.SendDeactivateDialogueAck(actualDialog.name);
+        if (dialog != null) TutorLink.Current?.SendDeactivateDialogueAck(dialog.name);
         InputManager.directInput = true;
         backFollowCamera?.SetCameraModality(CameraManager.CameraModality.BackFollow);
+        if (dialog != null) StartCoroutine(ResetHeading(dialog));
+    }
+
+    /// <summary>
+    /// A sentence in the voice of whoever says it, from where they stand, with its subtitles. A sentence with no
+    /// clip lasts no time, so the dialogue goes on instead of waiting for ever.
+    /// </summary>
+    IEnumerator PlaySentence(AudioClip? audio, Dialog.Actors actor)
+    {
+        var source = talkAudio;
+        var dialog = actualDialog;
+        if (source != null && dialog != null)
+        {
+            Vec3 voice;
+            if (actor == Dialog.Actors.Me)
+            {
+                voice = dialog.node.position;
+                source.volume = 1f;
+                dialog.sceneObject.SendMessage("MoveMouth", source);
+            }
+            else
+            {
+                voice = avatar?.position ?? dialog.node.position;
+                source.volume = 0.4f;
+                if (AvatarManager.IsInstanceSet()) AvatarManager.Instance!.sceneObject.SendMessage("MoveMouth", source);
+            }
+            source.node.position = voice;
+            source.clip = audio;
+            if (audio != null) source.Play();
+            SubtitlesManager.AddSubtitles(audio);
+        }
+        yield return Wait.Seconds((audio?.length ?? 0f) + 0.1f);
+        talking = false;
+    }
+
+    IEnumerator ResetHeading(Dialog dialog)
+    {
+        yield return Wait.Seconds(3f);
+        if (!inDialogue && !dialog.IsDestroyed) dialog.sceneObject.SendMessage("ResetLook");
     }
 
     // --- Input -------------------------------------------------------------------------------------------

@@ -118,7 +118,7 @@ public class InteractionManagerTests : InteractionTest
         StartManager();
         Press("f");
         Press("t");
-        Step();
+        Step(3);                                           // a dialogue without sentences ends at once
         Assert.Contains("dialogue Colleague", tutor.acks);
         Assert.Contains("end dialogue Colleague", tutor.acks);
         Assert.False(InteractionManager.inDialogue);
