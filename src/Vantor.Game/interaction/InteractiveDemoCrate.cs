@@ -19,8 +19,6 @@ public class InteractiveDemoCrate : InteractiveObject
 
     protected override void Start()
     {
-        // The developer room has no first scene to choose the language; it follows the system's (or --lang).
-        LanguageManager.gameLanguage = Device.systemLanguage == SystemLanguage.Italian ? LanguageManager.Language.IT : LanguageManager.Language.EN;
         restPosition = node.position;
         restRotation = node.rotation;
         interactionType = InteractionType.QuickTimeEvent;

@@ -16,7 +16,17 @@ public partial class LanguageManager : Component
 
     public static void ResetStatics() { dictionary = new(StringComparer.Ordinal); gameLanguage = Language.IT; }
 
-    protected override void Awake() => BuildTable();
+    /// <summary>
+    /// Takes the language from the system (or --lang) when created: for the developer rooms, which have no first
+    /// scene to choose it.
+    /// </summary>
+    public bool languageFromSystem;
+
+    protected override void Awake()
+    {
+        BuildTable();
+        if (languageFromSystem) gameLanguage = Device.systemLanguage == SystemLanguage.Italian ? Language.IT : Language.EN;
+    }
 
     /// <summary>Every row in table order.</summary>
     public static IReadOnlyList<(string key, string it, string en)> Table => Rows;
