@@ -36,7 +36,6 @@ public class TriggersBench
         // the timed frames), there from the start like the level's own person.
         var person = SceneBuilder.InstantiatePrefab("WheelChairUser");
         person.node.position = avatar.position + avatar.forward * 3f;
-        person.AddComponent<WheelChairManager>();
         FrameLoop.RunFrame(1f / 60f);
 
         var script = new SceneObject("Level Script").AddComponent<EventManager>();

@@ -260,8 +260,57 @@ public sealed class CharacterAssets : IAssetGenerator
         // Where the avatar stands to push.
         var place = root.Add(new Part { Name = "AvatarPlace", Position = new V(0, 0.9f, -0.85f) });
         place.ExtraComponents.Add("type: BoxCollider\nisTrigger: true\nsize: [0.6, 1.8, 0.5]");
+        WheelChairUserBehaviour(root);
         return root;
     }
+
+    /// <summary>
+    /// The person as the game meets them: a heavy body on the chairs' layer, tagged for the triggers that wait
+    /// for the chair, the state and walking the avatar takes over when it pushes, the path follower that drives
+    /// the chair alone, the handles the hands grip, the rolling sound, the dialogues and the interaction.
+    /// </summary>
+    static void WheelChairUserBehaviour(Part root)
+    {
+        root.Tag = "WheelChair";
+        root.Layer = 9;
+        root.ExtraComponents.Add("type: Rigidbody\nmass: 8000\nconstraints: FreezeRotation");
+        root.ExtraComponents.Add("type: BoxCollider\ncenter: [0, 0.65, 0]\nsize: [0.66, 1.3, 0.95]");
+        root.ExtraComponents.Add("type: WheelChairManager\nbody: ./Man_A");
+        root.ExtraComponents.Add("type: DisMotHandsManager");
+        root.ExtraComponents.Add("type: ThirdPersonWalk\nenabled: false");
+        root.ExtraComponents.Add("type: WheelChairPathFinding");
+        root.ExtraComponents.Add("type: SoundWCMove");
+        // The avatar's place behind the chair, and the push handles (LeftPushHandle, RightPushHandle).
+        root.ExtraComponents.Add("type: ActionPosition\noffset: [0, 0, -0.85]\nleftHandPosition: [-0.23, 0.99, -0.44]\nrightHandPosition: [0.23, 0.99, -0.44]");
+        // Asked how to help, the person answers that they wheel alone and follows; the levels where they
+        // cannot change the first dialogue and the autonomous mode.
+        root.ExtraComponents.Add(string.Join("\n",
+            "type: Dialog",
+            "dialogues:",
+            Dialogue("WheelChair_Communicate", "Follow", "Avatar/Avatar_Help01", "DisMot/DisMot_Answer01"),
+            Dialogue("WheelChair_Follow", "Follow", "Avatar/Avatar_Follow01", "DisMot/DisMot_Ok01"),
+            Dialogue("WheelChair_Stop", "Stop", "Avatar/Avatar_Wait01", "DisMot/DisMot_Ok02"),
+            Dialogue("WheelChair_Follow_No", "Allow", "Avatar/Avatar_Help02", "DisMot/DisMot_Yes02")));
+        root.ExtraComponents.Add(string.Join("\n",
+            "type: InteractiveWheelChair",
+            "iconType: Human",
+            "iconOffset: [0, 1.55, 0]",
+            "interactionType: Use",
+            "interactionActivable: false",
+            "multiActivation: true",
+            "warnings:",
+            "  - name: Unreachable"));
+    }
+
+    /// <summary>A dialogue of the avatar's question and the person's answer, in the recorded Italian (the game swaps in the English).</summary>
+    static string Dialogue(string name, string after, string avatar, string person) => string.Join("\n",
+        "  - name: " + name,
+        "    activateAfterDialog: " + after,
+        "    dialogueSentences:",
+        "      - sentence: Dialogues/" + avatar + "_IT",
+        "        actor: Avatar",
+        "      - sentence: Dialogues/" + person + "_IT",
+        "        actor: Me");
 
     static Part EvacuationChair()
     {
@@ -474,6 +523,8 @@ public sealed class CharacterAssets : IAssetGenerator
             sb.Append(prefab == "EvacuationChair" ? "    rotation: [0, 100, 0]\n" : "    rotation: [0, 180, 0]\n");
             sb.Append("    components:\n      - type: ClipShowcase\n        clipNames: [").Append(string.Join(", ", clips)).Append("]\n");
             if (baseClip.Length > 0) sb.Append("        baseClip: ").Append(baseClip).Append('\n');
+            // On show the person stands still: the chair on its stand, the hands left to the clips.
+            if (prefab == "WheelChairUser") sb.Append("      - type: Rigidbody\n        isKinematic: true\n      - type: DisMotHandsManager\n        enabled: false\n");
         }
         sb.Append("""
   - name: Camera

@@ -83,6 +83,7 @@ public sealed class Part
     public string? Material;
     public bool RendererOff;
     public string? Tag;
+    public int? Layer;
     public readonly List<Part> Children = new();
     public readonly List<string> ExtraComponents = new();   // raw YAML lines of components, indented later
 
@@ -102,6 +103,7 @@ public sealed class Part
         string p2 = asList ? pad + "  " : pad;
         sb.Append(first).Append("name: ").Append(Quote(Name)).Append('\n');
         if (Tag != null) sb.Append(p2).Append("tag: ").Append(Tag).Append('\n');
+        if (Layer is int layer) sb.Append(p2).Append("layer: ").Append(layer).Append('\n');
         if (Position != V.Zero) sb.Append(p2).Append("position: ").Append(Position.Yaml).Append('\n');
         if (Rotation != Q.Identity)
         {

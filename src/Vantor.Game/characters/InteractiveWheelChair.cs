@@ -1,0 +1,240 @@
+using System.Collections;
+
+namespace Vantor.Game;
+
+/// <summary>
+/// The person in the wheelchair as the player meets them: asked in the dialogue, they follow the avatar on
+/// their own or give permission to be pushed; pushed, the avatar grips the handles and steers the chair until
+/// it lets go. They say so when the avatar cannot be reached by a way a wheelchair can take.
+/// </summary>
+public class InteractiveWheelChair : InteractiveObject
+{
+    public sealed class Warning
+    {
+        public string name = "";
+        public AudioClip? clip;
+    }
+
+    public const string FollowDialog = "WheelChair_Follow";
+    public const string FollowNoDialog = "WheelChair_Follow_No";
+    public const string StopDialog = "WheelChair_Stop";
+    public const float PushedMass = 100f, ParkedMass = 8000f;
+
+    /// <summary>Kept for the scenes; the handles gripped are those of the chair's action position.</summary>
+    public Node? leftHandHandler, rightHandHandler;
+    public Warning[] warnings = Array.Empty<Warning>();
+
+    [NonSerialized] public Node? avatarPlace;
+    [NonSerialized] public bool autonomousMove = true;
+    [NonSerialized] public Utility.Fader positionAvatarFader = new(1.5f);
+    [NonSerialized] public Vec3 actualAvatarPosition;
+    [NonSerialized] public Quat actualAvatarRotation = Quat.identity;
+    [NonSerialized] public Vec3 avatarCalcPosition;
+    [NonSerialized] public bool isAttaching;
+    [NonSerialized] public AudioSource? talk;
+    [NonSerialized] public bool isGivengWarning;
+    [NonSerialized] public CameraManager? cameraManager;
+
+    /// <summary>An attach or detach is under way; the chair cannot be let go meanwhile.</summary>
+    public static bool inAnimation;
+
+    public static void ResetStatics() => inAnimation = false;
+
+    WheelChairPathFinding? pathFinding;
+    Rigidbody? body;
+
+    public override bool InReleaseAnimation => inAnimation;
+
+    protected override void Start()
+    {
+        base.Start();
+        avatarPlace = node.Find("AvatarPlace");
+        if (WheelChairManager.IsInstanceSet()) WheelChairManager.Instance!.CurrentState = WheelChairManager.WheelChairState.Start;
+        talk = sceneObject.AddComponent<AudioSource>();
+        talk.playOnAwake = false;
+        actionName = LanguageManager.GetStringItem("WheelChair_Push");
+        cameraManager = Camera.main?.sceneObject.GetComponent<CameraManager>();
+        pathFinding = GetComponent<WheelChairPathFinding>();
+        body = GetComponent<Rigidbody>();
+    }
+
+    public override bool Activate()
+    {
+        if (interactionActivable && WheelChairManager.IsInstanceSet()) WheelChairManager.Instance!.CurrentState = WheelChairManager.WheelChairState.Guided;
+        return base.Activate();
+    }
+
+    public override void ActivateInstance() => StartCoroutine(AttachAvatarAnimation());
+
+    // The base release is not called: no release acknowledgement reaches the tutor from this person.
+    public override void Deactivate()
+    {
+        StartCoroutine(DetachAvatarAnimation());
+        if (WheelChairManager.IsInstanceSet()) WheelChairManager.Instance!.CurrentState = WheelChairManager.WheelChairState.Normal;
+    }
+
+    public void SetAutonomousMode(bool value) => autonomousMove = value;
+
+    string FollowDialogName => autonomousMove ? FollowDialog : FollowNoDialog;
+
+    static Node? Avatar => AvatarManager.IsInstanceSet() && !AvatarManager.Instance!.IsDestroyed ? AvatarManager.Instance.node : null;
+
+    Vec3 CalcAvatarPosition()
+    {
+        var place = WheelChairManager.actionPosition ?? GetComponent<ActionPosition>();
+        return node.position + node.rotation * (place?.offset ?? Vec3.zero);
+    }
+
+    /// <summary>Puts the avatar behind the chair at once, facing as the chair does (after a stairs descent).</summary>
+    public void PlaceAvatar()
+    {
+        avatarCalcPosition = CalcAvatarPosition();
+        Avatar?.SetPositionAndRotation(avatarCalcPosition, node.rotation);
+    }
+
+    public void ActivateAfterDialog(string dialog)
+    {
+        var manager = WheelChairManager.IsInstanceSet() ? WheelChairManager.Instance : null;
+        switch (dialog)
+        {
+            case "Follow":
+                pathFinding?.FollowAvatar();
+                pathFinding?.ReOrient(1);
+                SendMessage("SetActiveDialog", StopDialog);
+                if (manager != null) manager.CurrentState = WheelChairManager.WheelChairState.Follow;
+                break;
+            case "Stop":
+                pathFinding?.StopFollowAvatar();
+                SendMessage("SetActiveDialog", FollowDialogName);
+                if (manager != null) manager.CurrentState = WheelChairManager.WheelChairState.Normal;
+                break;
+            case "ChangeChair":
+                SendMessage("ChangeChair");
+                break;
+            case "Allow":
+                SendMessage("SetActiveDialog", FollowNoDialog);
+                interactionActivable = true;
+                break;
+        }
+    }
+
+    public void GiveWarning(string name)
+    {
+        if (!isGivengWarning) StartCoroutine(GiveWarningAnimation(name));
+    }
+
+    IEnumerator GiveWarningAnimation(string name)
+    {
+        Warning? found = null;
+        foreach (var w in warnings)
+            if (w.name == name) { found = w; break; }
+        if (found == null) { yield return Wait.Seconds(0f); yield break; }
+        isGivengWarning = true;
+        found.clip = Resources.Load<AudioClip>("Dialogues/DisMot/DisMot_Unreach01_" + (LanguageManager.IsIT() ? "IT" : "EN"));
+        float length = 0f;
+        if (found.clip != null && talk != null)
+        {
+            talk.clip = found.clip;
+            talk.Play();
+            SendMessage("MoveMouth", talk);
+            SubtitlesManager.AddSubtitles(found.clip);
+            length = found.clip.length;
+        }
+        yield return Wait.Seconds(length + 1f);
+        isGivengWarning = false;
+    }
+
+    IEnumerator AttachAvatarAnimation()
+    {
+        inAnimation = true;
+        var avatar = Avatar;
+        if (AvatarManager.IsInstanceSet()) AvatarManager.Instance!.avatarState = AvatarManager.AvatarState.DriveWheelChair;
+        InputManager.directInput = false;
+        InputManager.directCameraInput = false;
+        pathFinding?.StopFollowAvatar();
+        SendMessage("SetActiveDialog", FollowDialogName);
+        if (avatar != null)
+        {
+            actualAvatarPosition = avatar.position;
+            actualAvatarRotation = avatar.rotation;
+        }
+        WheelChairManager.ActivateControl();
+        AvatarManager.DeactivateControl();
+        avatarCalcPosition = CalcAvatarPosition();
+        avatar?.SetParent(node, true);
+        if (cameraManager != null)
+        {
+            cameraManager.target = node;
+            cameraManager.ChangePreset(1);
+        }
+        SetPlaceSolid(true);
+        isAttaching = true;
+        positionAvatarFader = new Utility.Fader(1f);
+        positionAvatarFader.StartFade();
+        yield return Wait.Seconds(0.5f);
+
+        AvatarManager.AttachHand(ActionPosition.HandsModality.Both);
+        yield return Wait.Seconds(1f);
+
+        isAttaching = false;
+        InputManager.directInput = true;
+        InputManager.directCameraInput = true;
+        if (body != null) body.mass = PushedMass;
+        inAnimation = false;
+    }
+
+    IEnumerator DetachAvatarAnimation()
+    {
+        inAnimation = true;
+        AvatarManager.DetachHand();
+        yield return Wait.Seconds(0.2f);
+
+        var avatar = Avatar;
+        if (avatar != null)
+        {
+            avatar.SetParent(null, true);
+            avatar.rotation = node.rotation;
+            if (cameraManager != null)
+            {
+                cameraManager.target = avatar;
+                cameraManager.ChangePreset(0);
+            }
+            actualAvatarPosition = avatar.position;
+        }
+        SetPlaceSolid(false);
+        positionAvatarFader = new Utility.Fader(1f);
+        positionAvatarFader.StartFade();
+        InputManager.directInput = false;
+        yield return Wait.Seconds(1f);
+
+        AvatarManager.ActivateControl();
+        WheelChairManager.DeactivateControl();
+        InputManager.directInput = true;
+        if (body != null) body.mass = ParkedMass;
+        if (AvatarManager.IsInstanceSet()) AvatarManager.Instance!.avatarState = AvatarManager.AvatarState.Default;
+        inAnimation = false;
+    }
+
+    void SetPlaceSolid(bool solid)
+    {
+        var c = avatarPlace?.sceneObject.GetComponent<Collider>();
+        if (c != null) c.isTrigger = !solid;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        var avatar = Avatar;
+        if (IsActive && positionAvatarFader.IsFading && avatar != null)
+        {
+            float e = positionAvatarFader.GetCosValue(), c = Math.Clamp(e, 0f, 1f);
+            if (isAttaching)
+            {
+                avatar.position = actualAvatarPosition + (avatarCalcPosition - actualAvatarPosition) * c;
+                avatar.rotation = Quat.Lerp(actualAvatarRotation, node.rotation, e);
+            }
+            else avatar.position = actualAvatarPosition - 0.3f * avatar.forward * c;
+        }
+        positionAvatarFader.Update(Time.deltaTime);
+    }
+}
