@@ -85,8 +85,11 @@ public class WheelChairUserTests : InteractionTest
 
         // The movement keys now drive the chair, with the avatar on it.
         Vec3 from = person.node.position;
+        var wheel = person.node.Find("WheelChair/WheelL")!;
+        Quat wheelAt = wheel.localRotation;
         Hold(60, "w");
         Assert.True(person.node.position.z > from.z + 0.5f, $"the chair stands at {person.node.position}");
+        Assert.True(Quat.Angle(wheelAt, wheel.localRotation) > 10f, "the wheels do not turn");
         Assert.InRange(Vec3.Distance(avatar.node.position, person.node.position + person.node.rotation * new Vec3(0, 0, -0.85f)), 0f, 0.05f);
 
         Press("f");                                         // let go

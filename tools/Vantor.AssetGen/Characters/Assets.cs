@@ -245,7 +245,7 @@ public sealed class CharacterAssets : IAssetGenerator
             foreach (var wheel in new[] { Wheel("Wheel" + side, new V(0.3f * s, 0.3f, -0.13f), 0.6f, 0.035f, true), Wheel("Castor" + side, new V(0.2f * s, 0.065f, 0.25f), 0.13f, 0.03f, false) })
             {
                 wheel.ExtraComponents.Add("type: CalculateVelocity");
-                wheel.ExtraComponents.Add("type: AnimateWheel\nmainBody: ../..");
+                wheel.ExtraComponents.Add("type: AnimateWheel\nmainBody: ../../");
                 chair.Add(wheel);
             }
             chair.Add(new Part { Name = (s < 0 ? "Left" : "Right") + "PushHandle", Position = new V(0.23f * s, 0.99f, -0.44f) });
