@@ -118,6 +118,10 @@ internal static class KitEquipment
         root.Add(Piece("Face", new V3(0, 1.2f, 0.051f), new V3(0.18f, 0.34f, 0.004f), "Intercom_Face", metric: false));
         root.Add(Piece("Led", new V3(0, 1.41f, 0.04f), new V3(0.04f, 0.04f, 0.04f), "Led_Red", "Sphere", segments: 10));
         root.Add(Piece("Sign", new V3(0, 1.62f, 0.006f), new V3(0.4f, 0.2f, 0.01f), "Sign_Refuge", metric: false));
+        // The call to the rescuers: it lights the call light and plays their answer; used again, it calls again.
+        root.With(new Comp("InteractiveEvacuationIntercom").Set("iconType", "Object").Set("iconOffset", new V3(0, 1.6f, 0))
+            .Set("showName", true).Set("interactionType", "QuickTimeEvent").Set("multiActivation", true)
+            .Set("ledLight", PlacesMaterials.Ref("Led_Red")));
         return root.With(Collider(new V3(0.2f, 0.36f, 0.05f), new V3(0, 1.2f, 0.025f)));
     }
 
@@ -139,6 +143,9 @@ internal static class KitEquipment
         button.Add(Piece("Down", new V3(0, 1.04f, 0.016f), new V3(0.045f, 0.045f, 0.012f), "ElevatorButton", "Cylinder", segments: 12).Turn(90, 0, 0));
         button.Add(Piece("Warning", new V3(0, 1.55f, 0.006f), new V3(0.4f, 0.2f, 0.01f), "Sign_NoLift", metric: false));
         button.With(Collider(new V3(0.14f, 0.32f, 0.04f), new V3(0, 1.1f, 0.01f)));
+        // Refused wherever it stands: the lift is no way out in an emergency, and the refusal says so.
+        button.With(new Comp("InteractiveElevatorButton").Set("iconType", "Object").Set("iconOffset", new V3(0, 1.5f, 0))
+            .Set("showName", true).Set("interactionActivable", false));
         root.Add(button);
         return root;
     }

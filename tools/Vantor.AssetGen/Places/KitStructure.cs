@@ -121,7 +121,11 @@ internal static class KitStructure
         const float w = 0.98f;
         const float h = 2.08f;
         const float t = 0.045f;
-        var root = new Obj(null) { Rotation = ZUp };
+        // Every door of the buildings can be used: its icon at the handle, in the hinge's own axes (z is up).
+        var use = new Comp("InteractiveDoor").Set("iconType", "Object").Set("iconOffset", new V3(w / 2f, 0, 1.3f))
+            .Set("showName", true).Set("multiActivation", true);
+        if (emergency) use.Set("isEmergency", true);
+        var root = new Obj(null) { Rotation = ZUp }.With(use);
         var leafSize = new V3(w, h, t);
         var leaf = new Obj("Leaf") { Position = InZUp(new V3(w / 2f, (h / 2f) + 0.01f, 0)), Rotation = Upright }
             .With(new Comp("MeshFilter")).With(Shape("Box", leafSize)).With(Look(emergency ? "Metal_Grey" : "Wood_Door")).With(Collider(leafSize));
