@@ -8,9 +8,8 @@ public class SceneLoadTests : PlacesTest
     {
         Load(scene);
         Step(2);
-        // The managers that register as singletons say so; nothing else may be said, but for a sound or picture
-        // the cut scenes name that has not been made yet, which they go on without.
-        Assert.DoesNotContain(log, l => (!l.StartsWith("[Singleton] ") || l.Contains("already")) && !NotMadeYet(l));
+        // The managers that register as singletons say so; nothing else may be said.
+        Assert.DoesNotContain(log, l => !l.StartsWith("[Singleton] ") || l.Contains("already"));
 
         var camera = Camera.main;
         Assert.NotNull(camera);
@@ -53,15 +52,6 @@ public class SceneLoadTests : PlacesTest
             }
         }
     }
-
-    static readonly string[] CutSceneAssets =
-    {
-        "Sounds/NaturalEffects/EarthQuake (AudioClip)", "Sounds/NaturalEffects/Office (AudioClip)",
-        "Label/EarthLabel (Texture)", "Label/FireLabel (Texture)",
-    };
-
-    static bool NotMadeYet(string line) => CutSceneAssets.Any(a => line == "Resource not found: " + a)
-        && Resources.FindFile(line.EndsWith("(Texture)") ? typeof(Texture) : typeof(AudioClip), line["Resource not found: ".Length..line.LastIndexOf(" (")]) == null;
 
     [Theory]
     [InlineData("Office - WC - Level01")]
