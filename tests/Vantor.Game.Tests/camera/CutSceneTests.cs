@@ -80,12 +80,14 @@ public class CutSceneTests : ShellTest
         Assert.Equal(MenuManager.GameState.GamePause, MenuManager.gameState);
     }
 
+    public static readonly TheoryData<int> OfficeLevels = new() { 1, 2, 3, 4, 6, 7, 9, 10 };
+
     [Theory]
-    [InlineData(1, 37f)]
-    [InlineData(2, 41.2f)]
-    public void Played_to_the_end_a_cut_scene_shows_its_message_and_hands_over_to_its_level(int level, float length)
+    [MemberData(nameof(OfficeLevels))]
+    public void Played_to_the_end_a_cut_scene_shows_its_message_and_hands_over_to_its_level(int level)
     {
         Enter(level, wonBefore: false);
+        float length = SceneManager.ActiveSceneName == EarthQuake ? 37f : 41.2f;
         string cut = SceneManager.ActiveSceneName;
         Assert.Equal(MenuManager.GameState.CutScene, MenuManager.gameState);
         Step(5);
@@ -114,8 +116,7 @@ public class CutSceneTests : ShellTest
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(OfficeLevels))]
     public void A_level_completed_before_offers_the_skip_and_a_click_once_it_shows_goes_into_the_level(int level)
     {
         Enter(level, wonBefore: true);
@@ -212,5 +213,23 @@ public class CutSceneTests : ShellTest
         Assert.Equal(levelScene, MenuManager.savedLevelToLoad);
         AssertInLevel(levelScene);
         Assert.Equal(new[] { VantorGame.FirstScene, "Start", "Main", cut, levelScene }, scenes);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_real_cut_scene_skipped_lands_in_its_real_level(int level)
+    {
+        var shell = BootShell();
+        string levelScene = MenuManager.levelsName[level];
+        UserProfileManager.prizeWon[level, 0] = true;
+        SceneManager.activeSceneChanged += (_, to) => scenes.Add(to);
+        MenuManager.actualLevelIndex = level;
+        MenuManager.levelToLoad = levelScene;
+        StepUntil(() => SceneManager.ActiveSceneName.Contains("CutScene") && !shell.InLoading, 600);
+        Step((int)Seconds(3f));
+        ClickAt(640, 360);
+        AssertInLevel(levelScene);
+        Assert.Equal(new[] { shell.GetCutScene(levelScene), levelScene }, scenes);
     }
 }
