@@ -55,7 +55,9 @@ public partial class InteractionManager
         var skin = guiStyle ?? GuiSkin.Default;
         labelStyle = new GuiStyle(skin.label) { wordWrap = false, richText = false, alignment = TextAnchor.UpperLeft, fontStyle = FontStyle.Bold };
         labelStyle.normal.background = null;
-        timerStyle = new GuiStyle(skin.customStyles.Length > 2 ? skin.customStyles[2] : skin.label) { alignment = TextAnchor.MiddleCenter, wordWrap = false };
+        // No padding: the clock is drawn as two labels that meet in the middle.
+        timerStyle = new GuiStyle(skin.customStyles.Length > 2 ? skin.customStyles[2] : skin.label)
+            { alignment = TextAnchor.MiddleCenter, wordWrap = false, padding = new RectOffset(0, 0, 0, 0), margin = new RectOffset(0, 0, 0, 0) };
         helpStyle = new GuiStyle(skin.customStyles.Length > 3 ? skin.customStyles[3] : skin.label) { alignment = TextAnchor.UpperCenter, wordWrap = false, fontStyle = FontStyle.Bold };
         capStyle = new GuiStyle(skin.box) { alignment = TextAnchor.MiddleCenter, wordWrap = false, fontStyle = FontStyle.Bold };
         capStyle.padding = new RectOffset(0, 0, 0, 0);
