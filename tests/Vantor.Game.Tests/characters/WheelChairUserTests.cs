@@ -36,7 +36,7 @@ public class WheelChairUserTests : InteractionTest
         var player = SceneBuilder.InstantiatePrefab("PlayerAvatar");
         Assert.Equal(("WheelChair", GameLayers.WheelChair), (user.tag, user.layer));
         Assert.Equal(("Player", GameLayers.Characters), (player.tag, player.layer));
-        Assert.False(user.GetComponent<BoxCollider>()!.isTrigger);
+        Assert.False(user.GetComponent<CapsuleCollider>()!.isTrigger);
         Assert.False(player.GetComponent<CapsuleCollider>()!.isTrigger);
     }
 

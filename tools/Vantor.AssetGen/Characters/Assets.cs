@@ -274,7 +274,8 @@ public sealed class CharacterAssets : IAssetGenerator
         root.Tag = "WheelChair";
         root.Layer = 9;
         root.ExtraComponents.Add("type: Rigidbody\nmass: 8000\nconstraints: FreezeRotation");
-        root.ExtraComponents.Add("type: BoxCollider\ncenter: [0, 0.65, 0]\nsize: [0.66, 1.3, 0.95]");
+        // Round, so that the chair slides along a door frame it brushes instead of catching on it.
+        root.ExtraComponents.Add("type: CapsuleCollider\nradius: 0.32\nheight: 1.3\ncenter: [0, 0.65, 0]");
         root.ExtraComponents.Add("type: WheelChairManager\nbody: ./Man_A");
         root.ExtraComponents.Add("type: DisMotHandsManager");
         root.ExtraComponents.Add("type: ThirdPersonWalk\nenabled: false");

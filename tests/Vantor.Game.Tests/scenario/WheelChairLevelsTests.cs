@@ -1,0 +1,75 @@
+namespace Vantor.Game.Tests.scenario;
+
+/// <summary>The first office level with the wheelchair user, loaded as the game loads it.</summary>
+public class WheelChairLevelsTests : GameTest
+{
+    static void Place(Rigidbody body, Vec3 at) => body.position = at;
+
+    [Fact]
+    public void In_level_1_she_waits_to_be_asked_and_the_assembly_point_is_won_with_her_not_by_the_avatar_alone()
+    {
+        SceneManager.LoadSceneNow("Office - WC - Level01");
+        Step(3);
+        var script = SceneObject.FindObjectOfType<Level1_EventManager>()!;
+        var person = WheelChairManager.Instance!;
+        var chair = person.GetComponent<InteractiveWheelChair>()!;
+        var follower = person.GetComponent<WheelChairPathFinding>()!;
+        Assert.False(chair.interactionActivable);
+        Assert.True(chair.autonomousMove);
+        Assert.Equal(MenuManager.GameState.Game, MenuManager.gameState);
+
+        var avatarBody = AvatarManager.Instance!.GetComponent<Rigidbody>()!;
+        var assembly = SceneObject.Find("Markers/SafePlace")!.node.position;
+        Place(avatarBody, assembly);                          // the avatar alone at the assembly point
+        Step(60);
+        Assert.False(script.SuccessStarted);
+
+        // The avatar leads her out along the way a chair can take, a few metres ahead of her each time she catches up.
+        var way = new NavMeshPath();
+        NavMesh.CalculatePath(person.node.position, assembly, WheelChairPathFinding.WheelChairAreaMask, way);
+        Assert.Equal(NavMeshPathStatus.PathComplete, way.status);
+        var corners = way.corners;
+        Place(avatarBody, person.node.position + person.node.forward * 2.5f);
+        Step(2);
+        chair.ActivateAfterDialog("Follow");
+        for (int i = 1; i < corners.Length && !script.SuccessStarted; i++)
+        {
+            Place(avatarBody, corners[i]);
+            int f = 0;
+            while (!script.SuccessStarted && Vec3.Distance(person.node.position, corners[i]) >= 2.3f && f++ < 3600) Step();
+            Assert.True(f < 3600, $"corner {i} of {corners.Length} at {corners[i]}: she stands at {person.node.position}, path {follower.path.status}, {follower.path.cornerCount} corners, state {person.CurrentState}");
+        }
+        StepUntil(() => script.SuccessStarted, 600);
+        Assert.False(follower.InaccessiblePath);
+    }
+
+    [Fact]
+    public void In_level_2_the_intercom_refuses_until_she_is_in_the_refuge_and_its_call_from_there_wins()
+    {
+        LanguageManager.BuildTable();
+        SceneManager.LoadSceneNow("Office - WC - Level02");
+        Step(3);
+        var script = SceneObject.FindObjectOfType<Level2_EventManager>()!;
+        var intercom = SceneObject.Find("EmergencyButton")!.GetComponent<InteractiveEvacuationIntercom>()!;
+        Assert.Same(intercom, script.evacuationIntercom);
+        Assert.False(SceneObject.Find("Building")!.node.Find("Services/EvacuationIntercom")!.sceneObject.activeSelf);
+        Assert.False(WheelChairManager.Instance!.GetComponent<InteractiveWheelChair>()!.interactionActivable);
+
+        Assert.False(intercom.Activate());                 // too early
+        Assert.Contains(LanguageManager.GetStringItem("EmergencyButton_Default"), ErrorsManager.errors);
+        Assert.False(script.SuccessStarted);
+
+        var person = WheelChairManager.Instance.GetComponent<Rigidbody>()!;
+        person.position = SceneObject.Find("Markers/SafePlace")!.node.position;
+        StepUntil(() => script.disableInSafe, 60);
+        Step();
+        Assert.True(intercom.interactionActivable);
+        Assert.True(intercom.Activate());
+        Step(5);
+        Assert.False(script.SuccessStarted);
+        intercom.Deactivate();
+        StepUntil(() => !intercom.IsActive, 60 * 30);       // the rescuers' answer plays to its end
+        Step(2);
+        Assert.True(script.SuccessStarted, $"seen active {script.intercomActivated}, done {script.activatedIntercom}, intercom active {intercom.IsActive}, timeline {script.TimelineActive}");
+    }
+}
