@@ -21,12 +21,30 @@ printf 'HasPlayed\tint\t1\n' > "$data/preferences.txt"
 # One short run first: the window learns what kind of OpenGL it has and remembers it in the data folder.
 xvfb-run -a -s "-screen 0 1280x1024x24" "$out/Vantor" --data "$data" --frames 2 >/dev/null 2>&1 || true
 echo "load average at start: $(cut -d' ' -f1-3 /proc/loadavg)"
+# The timing line of one run: frames 31 to the given count.
+timing() {
+  xvfb-run -a -s "-screen 0 1280x1024x24" "$out/Vantor" --data "$data" --scene "$1" --frames "$2" --trace "${@:3}" 2>/dev/null \
+    | sed -n 's/^log: Frames [0-9-]*\(, uncapped\)*: //p'
+}
 for scene in "${scenes[@]}"; do
   for mode in capped uncapped; do
     extra=()
     [ "$mode" = uncapped ] && extra=(--uncapped)
-    line=$(xvfb-run -a -s "-screen 0 1280x1024x24" "$out/Vantor" --data "$data" --scene "$scene" --frames "$frames" --trace "${extra[@]}" 2>/dev/null \
-      | sed -n 's/^log: Frames [0-9-]*\(, uncapped\)*: //p')
+    case "$scene" in
+      "Office - WC - Level"*|"Office - BL - Level"*|"Office - DF - Level"*|"GymTutorial - "*)
+        # A level starts through the shell (intro, menu, loading), so its first frames are not the level's: two
+        # runs, the shorter one ending well inside the level (past its load and the joining of its still meshes);
+        # the level's own mean is what the longer one spent after the shorter one's end.
+        short=$frames
+        a=$(timing "$scene" "$short" "${extra[@]}" | sed -n 's/^\([0-9.]*\) ms a frame.*/\1/p')
+        line=$(timing "$scene" "$((2 * frames))" "${extra[@]}")
+        b=$(printf '%s' "$line" | sed -n 's/^\([0-9.]*\) ms a frame.*/\1/p')
+        if [ -n "$a" ] && [ -n "$b" ]; then
+          mean=$(awk -v a="$a" -v b="$b" -v s="$short" -v n="$((2 * frames))" 'BEGIN { printf "%.1f", (b * (n - 30) - a * (s - 30)) / (n - s) }')
+          line="$mean ms a frame in the level (frames $((short + 1))-$((2 * frames))); whole run: $line"
+        fi ;;
+      *) line=$(timing "$scene" "$frames" "${extra[@]}") ;;
+    esac
     printf '%-28s %-9s %s\n' "$scene" "$mode" "${line:-no timing line}"
   done
 done
