@@ -1,6 +1,6 @@
 namespace Vantor.Game.Tests;
 
-/// <summary>The developer rooms of the interaction core and the props, played with the keys alone.</summary>
+/// <summary>The developer rooms of the interaction core and the props, and the lesson's mattresses, played with the keys alone.</summary>
 public class DeveloperScenesTests : GameTest
 {
     static void Load(string scene)
@@ -11,13 +11,13 @@ public class DeveloperScenesTests : GameTest
     }
 
     /// <summary>Puts the avatar a step in front of the object, facing it, and lets the camera settle behind.</summary>
-    static InteractiveObject StandBefore(string name, float distance = 1.2f)
+    static InteractiveObject StandBefore(string name, float distance = 1.2f, Vec3? approach = null)
     {
         // By name among the interactive objects: the elevator's prefab has a plain child of the button's name too.
         var obj = SceneObject.FindObjectsOfType<InteractiveObject>().Single(o => o.name == name);
         var avatar = AvatarManager.Instance!;
         Vec3 at = obj.node.position + obj.node.rotation * obj.iconOffset;
-        Vec3 from = new Vec3(0, 0, -4);
+        Vec3 from = approach ?? new Vec3(0, 0, -4);
         Vec3 dir = new Vec3(at.x - from.x, 0, at.z - from.z).normalized;
         var body = avatar.GetComponent<Rigidbody>()!;
         body.position = new Vec3(at.x, 0, at.z) - dir * distance;
@@ -112,5 +112,25 @@ public class DeveloperScenesTests : GameTest
         Step(10);
         Assert.NotEmpty(SceneObject.FindObjectOfType<SubtitlesManager>()!.actualSubtitleText);
         StepUntil(() => !InteractionManager.inDialogue, 60 * 20);
+    }
+
+    [Fact]
+    public void The_mattresses_of_the_wheelchair_lesson_swing_out_of_the_lane()
+    {
+        Load("GymTutorial - WheelChair");
+        var start = SceneObject.Find("Markers/AvatarStart")!.node.position;
+        foreach (var name in new[] { "FirstMattress", "SecondMattress" })
+        {
+            var mat = (InteractiveMattress)StandBefore(name, 1.2f, start);
+            Press("f");
+            Step(100);
+            Assert.True(AvatarManager.Instance!.node.position.x < mat.node.position.x, "the avatar pushes from the side the lane is entered from");
+            for (int i = 0; i < 20; i++) Press("z");
+            Step(120);
+            Assert.Null(InteractionManager.attachedObject);
+            Vec3 farEnd = mat.node.position + mat.node.rotation * new Vec3(2, 0, 0);
+            Assert.True(farEnd.z < 5.5f + 0.1f, $"{name} still across the lane, its far end at {farEnd}");
+            start = mat.node.position + new Vec3(-1f, 0, 1f);
+        }
     }
 }
