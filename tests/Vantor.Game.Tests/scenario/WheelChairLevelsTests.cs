@@ -72,4 +72,39 @@ public class WheelChairLevelsTests : GameTest
         Step(2);
         Assert.True(script.SuccessStarted, $"seen active {script.intercomActivated}, done {script.activatedIntercom}, intercom active {intercom.IsActive}, timeline {script.TimelineActive}");
     }
+
+    [Fact]
+    public void In_level_1_leading_her_into_the_narrow_passage_with_steps_is_answered_that_she_cannot_follow()
+    {
+        LanguageManager.BuildTable();
+        SceneManager.LoadSceneNow("Office - WC - Level01");
+        Step(3);
+        var person = WheelChairManager.Instance!;
+        var follower = person.GetComponent<WheelChairPathFinding>()!;
+        var avatarBody = AvatarManager.Instance!.GetComponent<Rigidbody>()!;
+        // A point on the steps at the end of the passage out of the side door, the walkers' shortcut.
+        var onFoot = new NavMeshPath();
+        NavMesh.CalculatePath(person.node.position, SceneObject.Find("Markers/SafePlace")!.node.position, NavMesh.AllAreas, onFoot);
+        Vec3 steps = Vec3.zero;
+        bool found = false;
+        foreach (var c in onFoot.corners)
+            if (!found && c.z < 0 && MathF.Abs(c.x - 4.45f) < 1f && NavMesh.SamplePosition(c, out var hit, 2f, 1 << 3))
+            {
+                steps = hit.position;
+                found = true;
+            }
+        Assert.True(found, "no steps on the walkers' way out");
+
+        avatarBody.position = person.node.position + person.node.forward * 2.5f;
+        Step(2);
+        person.GetComponent<InteractiveWheelChair>()!.ActivateAfterDialog("Follow");
+        Step(30);
+        Assert.False(follower.InaccessiblePath);
+        avatarBody.position = steps;
+        Step(240);
+        Assert.True(follower.InaccessiblePath);
+        // She says so (the avatar, far ahead, may also have drawn the distance error first).
+        Assert.True(person.GetComponent<InteractiveWheelChair>()!.isGivengWarning);
+        Assert.Contains(LanguageManager.GetStringItem("WheelChair_UnreachablePath"), ErrorsManager.errors);
+    }
 }
