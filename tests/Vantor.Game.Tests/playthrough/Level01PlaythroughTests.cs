@@ -1,0 +1,80 @@
+namespace Vantor.Game.Tests.playthrough;
+
+/// <summary>
+/// "Office - WC - Level01" played by the scripted player from the command line's start to the menu: she is found
+/// out of sight of the start, asked through her menu, led out along the way a chair can take while the avatar
+/// looks back at her, and each wrong way the level offers is walked into.
+/// </summary>
+public class Level01PlaythroughTests : GameTest
+{
+    const string Scene = "Office - WC - Level01";
+    const int Level = 1;
+
+    static Level1_EventManager Script => SceneObject.FindObjectOfType<Level1_EventManager>()!;
+    static Vec3 SafePlace => SceneObject.Find("Markers/SafePlace")!.node.position;
+
+    static int ErrorsNamed(string name) => LogManager.errorLog.Count(e => e.note == name);
+
+    /// <summary>Walks up to the elevator's call button, faces it and presses the key of its icon.</summary>
+    static void CallTheElevator(ScriptedPlayer p)
+    {
+        var button = SceneObject.FindObjectsOfType<InteractiveElevatorButton>()
+            .Where(b => b.node.position.y < 1f).MinBy(b => Vec3.Distance(b.node.position, ScriptedPlayer.AvatarPosition))!;
+        // In front of the button, on the corridor's side of the wall, where a person walks up to it.
+        var path = new NavMeshPath();
+        var stand = new[] { 0.8f, -0.8f }.Select(d => button.node.position + d * button.node.forward)
+            .First(s => NavMesh.CalculatePath(ScriptedPlayer.AvatarPosition, s, NavMesh.AllAreas, path) && path.status == NavMeshPathStatus.PathComplete);
+        p.WalkTo(stand, within: 0.4f);
+        p.Face(button.node.position);
+        p.StepUntil(() => ScriptedPlayer.OfferedObject == button && ScriptedPlayer.OverlayButton(InteractionKeys.slotCaps[0]) != null, "the elevator button's icon");
+        p.Press(InteractionKeys.slotKeys[0]);
+        p.Step(ScriptedPlayer.Seconds(1));
+    }
+
+    /// <summary>From the start to "Main": she is asked and led out; <paramref name="detour"/> runs on the way to her.</summary>
+    static void PlayToTheEnd(ScriptedPlayer p, Action<ScriptedPlayer>? detour = null)
+    {
+        p.WaitForLevel();
+        Assert.False(ScriptedPlayer.SeesPerson());
+        detour?.Invoke(p);
+        p.AskWheelChairUser();
+        Assert.Equal(WheelChairManager.WheelChairState.Follow, ScriptedPlayer.PersonState);
+        p.LeadWheelChairUser(SafePlace, stop: () => Script.SuccessStarted);
+        p.StepUntil(() => Script.SuccessStarted, "the success at the assembly point");
+        Assert.True(Vec3.Distance(ScriptedPlayer.PersonPosition, SafePlace) < 3.6f, $"she is at {ScriptedPlayer.PersonPosition}");
+        p.DismissEndWindowsToMain();
+    }
+
+    /// <summary>The level's play log line is saved as won, and the profile on disk holds these medals of the level; returns the line.</summary>
+    string AssertWonAndSaved(bool[] medals)
+    {
+        var logs = Directory.GetFiles(Path.Combine(dataDir, "Logs"), "UserLog-*.log");
+        Assert.Single(logs);
+        string line = File.ReadAllText(logs[0]);
+        Assert.StartsWith(Scene + ";TRUE;", line);
+        var profile = File.ReadAllText(Path.Combine(dataDir, "Logs", "TEST#ID.id")).Split(' ');
+        Assert.Equal(medals.Select(m => m ? "1" : "0"), profile.Skip(UserProfileManager.Medals * Level).Take(UserProfileManager.Medals));
+        return line;
+    }
+
+    [Fact]
+    public void The_scripted_player_finds_her_asks_her_leads_her_out_and_wins_every_medal()
+    {
+        using var p = new ScriptedPlayer(Scene, dataDir);
+        PlayToTheEnd(p);
+        Assert.Empty(LogManager.errorLog);
+        string playLog = AssertWonAndSaved([true, true, true, true]);
+        Assert.True(p.Events.All(e => e.kind is InputEventKind.KeyDown or InputEventKind.KeyUp or InputEventKind.MouseMove
+            or InputEventKind.MouseDown or InputEventKind.MouseUp));
+        if (Replays.WriteRequested) Replays.Write(p, playLog, nameof(Level01PlaythroughTests), nameof(The_scripted_player_finds_her_asks_her_leads_her_out_and_wins_every_medal));
+    }
+
+    [Fact]
+    public void Calling_the_elevator_on_the_way_is_refused_once_and_costs_only_the_medal_without_errors()
+    {
+        using var p = new ScriptedPlayer(Scene, dataDir);
+        PlayToTheEnd(p, CallTheElevator);
+        Assert.Equal(["ElevatorButton"], LogManager.errorLog.Select(e => e.note));
+        AssertWonAndSaved([true, true, true, false]);
+    }
+}
