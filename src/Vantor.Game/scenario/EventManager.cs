@@ -18,9 +18,11 @@ public class EventManager : Component
     /// <summary>Seconds the smoke takes to thicken or clear.</summary>
     public float smokeFadeTime = 2f;
 
-    public const float FogColourGrey = 0.4f;
-    public const float ClearFogDensity = 0.002f;
-    public const float SmokeFogDensity = 0.148f;
+    /// <summary>The fog's colour while the level has smoke.</summary>
+    public Color fogColor = new(0.4f, 0.4f, 0.4f, 1f);
+    /// <summary>The fog's density with no smoke about, and how much the thickest smoke adds to it.</summary>
+    public float clearFogDensity = 0.002f;
+    public float smokeFogDensity = 0.148f;
 
     /// <summary>The level has begun (no window was shown in some frame); stays set.</summary>
     protected bool timelineActive;
@@ -155,10 +157,10 @@ public class EventManager : Component
         {
             fogPrepared = true;
             RenderSettings.fog = true;
-            RenderSettings.fogColor = new Color(FogColourGrey, FogColourGrey, FogColourGrey, 1f);
+            RenderSettings.fogColor = fogColor;
             smokeSystem ??= FindSmokeSystem();
         }
-        RenderSettings.fogDensity = ClearFogDensity + SmokeFogDensity * Math.Clamp(smokeFader.GetCosValue(), 0f, 1f);
+        RenderSettings.fogDensity = clearFogDensity + smokeFogDensity * Math.Clamp(smokeFader.GetCosValue(), 0f, 1f);
         smokeFader.Update(Time.deltaTime);
     }
 }
