@@ -34,8 +34,10 @@ internal struct TextLine
 /// </summary>
 internal sealed class TextLayout
 {
-    public readonly List<TextRun> runs = new();
-    public readonly List<TextLine> lines = new();
+    // Room for a few styled runs on a couple of lines, so a short label laid out in a running frame (the level
+    // timer's next second, a new message) fills a pooled layout without growing its lists.
+    public readonly List<TextRun> runs = new(8);
+    public readonly List<TextLine> lines = new(4);
     public float width, height;
     public string source = "";
 
@@ -338,8 +340,18 @@ internal static class TextLayoutCache
         public override int GetHashCode() => HashCode.Combine(text.GetHashCode(), size, (int)style, rich, wrap, font.GetHashCode());
     }
 
-    static Dictionary<Key, TextLayout> current = new(), previous = new();
-    static readonly Stack<TextLayout> pool = new();
+    /// <summary>Layouts made before play, so the texts that first appear while a scene runs are laid out without allocating.</summary>
+    const int Reserve = 256;
+
+    static Dictionary<Key, TextLayout> current = new(GenerationSize), previous = new(GenerationSize);
+    static readonly Stack<TextLayout> pool = MakePool();
+
+    static Stack<TextLayout> MakePool()
+    {
+        var p = new Stack<TextLayout>(GenerationSize + Reserve);
+        for (int i = 0; i < Reserve; i++) p.Push(new TextLayout());
+        return p;
+    }
 
     public static int Count => current.Count + previous.Count;
 
@@ -371,6 +383,8 @@ internal static class TextLayoutCache
 
     public static void Clear()
     {
-        current.Clear(); previous.Clear(); pool.Clear();
+        foreach (var l in current.Values) pool.Push(l);
+        foreach (var l in previous.Values) pool.Push(l);
+        current.Clear(); previous.Clear();
     }
 }

@@ -74,6 +74,7 @@ public sealed class PhysicsSystem : IWorldSystem
             NarrowPhaseFilter = edgeFilter,
             SubstepCount = 1,
         };
+        JitterReserve.World(w);
         return w;
     }
 
@@ -310,6 +311,7 @@ public sealed class PhysicsSystem : IWorldSystem
         Install();
         if (rb.body != null) return;
         var b = world.CreateRigidBody();
+        JitterReserve.Body(b, moving: true);
         b.Tag = rb;
         b.Friction = Friction;
         rb.body = b;
@@ -474,6 +476,7 @@ public sealed class PhysicsSystem : IWorldSystem
         else
         {
             carrier = world.CreateRigidBody();
+            JitterReserve.Body(carrier, moving: false);
             carrier.Tag = c;
             carrier.Friction = Friction;
             carrier.MotionType = MotionType.Static;

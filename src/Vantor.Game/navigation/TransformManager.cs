@@ -56,8 +56,9 @@ public class TransformManager : Component
     {
         int i = KeyIndex(setNumber);
         if (i < 0 || i == actualSet) return;
-        changePosition = new Utility.Fader(0f, Utility.Fader.Directions.up, delay);
-        changePosition.StartFade();
+        // The glide's fader is restarted rather than made anew: a cut scene glides in the middle of its busiest frames.
+        changePosition.modality = Utility.Fader.Modality.Once;
+        changePosition.StartFade(0f, Utility.Fader.Directions.up, delay);
         actualSet = i;
         startPosition = node.position;
         startRotation = node.rotation;

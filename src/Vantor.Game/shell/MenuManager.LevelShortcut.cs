@@ -41,7 +41,7 @@ public partial class MenuManager
 
         int level = LevelIndexOfScene(scene);
         var (menu, faces) = GroupOf(level);
-        int entry = faces == null ? -1 : Array.FindIndex(faces, f => f.levelIndex == level);
+        int entry = EntryOf(faces, level);
         if (menu == null || entry < 0)
         {
             Debug.LogError($"Level '{scene}' has no level screen; it is not started");
@@ -61,6 +61,14 @@ public partial class MenuManager
         cutSceneFromCommandLine = false;
         Debug.Log(skipCutScene ? $"Level {level} '{scene}' started from its level screen, without its cut scene"
             : $"Level {level} '{scene}' started from its level screen, through its cut scene");
+    }
+
+    // A lambda here would capture the level, and its closure would be made on every frame of every level.
+    static int EntryOf(LevelScreen[]? faces, int level)
+    {
+        if (faces == null) return -1;
+        for (int i = 0; i < faces.Length; i++) if (faces[i].levelIndex == level) return i;
+        return -1;
     }
 
     (Menu?, LevelScreen[]?) GroupOf(int level) => level is < 0 or >= LevelCount ? (null, null) : LevelTable.Levels[level].group switch

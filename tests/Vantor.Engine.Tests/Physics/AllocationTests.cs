@@ -58,4 +58,31 @@ public class AllocationTests : PhysicsTest
         Assert.Equal(0, allocated);
         Assert.True(heard.count > 0, "the walker went through the zone while measured");
     }
+
+    [Fact]
+    public void Bodies_touching_for_the_first_time_while_the_scene_runs_step_without_allocating()
+    {
+        // A quake pushes furniture into contacts it never had, a pipe falls onto the floor: each first contact of a
+        // body, each new pair and each pile that joins its bodies into one island comes in a running frame.
+        Floor();
+        var boxes = new Rigidbody[25];
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            boxes[i] = Box(new Vec3(i % 5 * 1.2f - 2.4f, 3f + i / 5 * 1.5f, 0), name: "Box" + i);
+            boxes[i].isKinematic = true;
+        }
+        Steps(1);
+        boxes[0].isKinematic = false; // the first fall takes the code paths once
+        Steps(2 * OneSecond);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < boxes.Length; i++)
+        {
+            boxes[i].isKinematic = false;
+            Steps(10);
+        }
+        Steps(2 * OneSecond);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(boxes.Count(b => b.position.y > 0.9f) >= 15, "the boxes lie piled on each other");
+    }
 }
