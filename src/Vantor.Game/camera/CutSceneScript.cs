@@ -26,7 +26,7 @@ public abstract class CutSceneScript : Component
     [NonSerialized] public Utility.Fader waitFader = new(0f, Utility.Fader.Directions.up, 0.5f);
 
     bool handedOver, steeringOff;
-    GuiStyle? messageStyle, skipStyle;
+    GuiStyle? messageStyle, skipStyle, capStyle;
 
     /// <summary>The level is loading: the cut scene has ended.</summary>
     public bool HandedOver => handedOver;
@@ -121,11 +121,22 @@ public abstract class CutSceneScript : Component
         messageEnlarger.Update(dt);
         waitFader.Update(dt);
         if (steeringOff) InputManager.directInput = false;
-        if (!jumped && waitFader.GetValue() == 1f && PointerWentDown())
+        if (!jumped && waitFader.GetValue() == 1f && (PointerWentDown() || Input.GetKeyDown(InteractionKeys.Skip)))
         {
             jumped = true;
             StartCoroutine(JumpAnimation());
         }
+    }
+
+    /// <summary>The skip key's cap, its left edge near x and its middle at centreY; as wide as its word needs.</summary>
+    void SkipCap(float x, float centreY, float h)
+    {
+        capStyle ??= InteractionKeys.CapStyle(guiStyle ?? GuiSkin.Default);
+        float size = 0.055f * h;
+        capStyle.fontSize = (int)(0.5f * size);
+        string cap = LanguageManager.GetStringItem(InteractionKeys.SkipCapText);
+        float width = Math.Max(size, capStyle.CalcSize(cap).x + 0.6f * size);
+        Gui.Box(new Rect(x + 0.3f * size, centreY - size / 2f, width, size), cap, capStyle);
     }
 
     static bool PointerWentDown()
@@ -165,7 +176,11 @@ public abstract class CutSceneScript : Component
             skipStyle ??= new GuiStyle((guiSkin ?? GuiSkin.Default).label);
             skipStyle.fontSize = (int)(h / 20f);
             Gui.color = new Color(1f, 1f, 1f, waitFader.GetCosValue());
-            Gui.Label(new Rect(h / 25f, 0.9f * h, w, 0.1f * h), LanguageManager.GetStringItem("Skip0"), skipStyle);
+            string hint = LanguageManager.GetStringItem("Skip0");
+            Gui.Label(new Rect(h / 25f, 0.9f * h, w, 0.1f * h), hint, skipStyle);
+            // The key that skips too, on its cap after the hint, as every button shows its key; touch screens have none.
+            if (!Device.isMobilePlatform)
+                SkipCap(h / 25f + skipStyle.CalcSize(hint).x, 0.9f * h + skipStyle.padding.top + skipStyle.lineHeight / 2f, h);
         }
         Gui.color = Color.white;
     }

@@ -15,6 +15,22 @@ public static class InteractionKeys
 
     public const string TurnLeft = "q", TurnRight = "e";
 
+    /// <summary>
+    /// Skips a cut scene seen before, as a click on its skip hint does. Return confirms the shell's windows and
+    /// menus, none of which shows during a cut scene, and nothing in a cut scene reads it.
+    /// </summary>
+    public const string Skip = "Return";
+
+    /// <summary>The string-table key of the skip key's cap (the word the keyboard prints on that key).</summary>
+    public const string SkipCapText = "SkipKey";
+
+    /// <summary>The style of a key cap: the skin's box with its letters bold and centred, no padding.</summary>
+    public static GuiStyle CapStyle(GuiSkin skin) => new(skin.box)
+    {
+        alignment = TextAnchor.MiddleCenter, wordWrap = false, fontStyle = FontStyle.Bold,
+        padding = new RectOffset(0, 0, 0, 0), margin = new RectOffset(0, 0, 0, 0),
+    };
+
     /// <summary>Degrees a second the heading turns while a turning key is held.</summary>
     public const float TurnSpeed = 90f;
 

@@ -59,9 +59,7 @@ public partial class InteractionManager
         timerStyle = new GuiStyle(skin.customStyles.Length > 2 ? skin.customStyles[2] : skin.label)
             { alignment = TextAnchor.MiddleCenter, wordWrap = false, padding = new RectOffset(0, 0, 0, 0), margin = new RectOffset(0, 0, 0, 0) };
         helpStyle = new GuiStyle(skin.customStyles.Length > 3 ? skin.customStyles[3] : skin.label) { alignment = TextAnchor.UpperCenter, wordWrap = false, fontStyle = FontStyle.Bold };
-        capStyle = new GuiStyle(skin.box) { alignment = TextAnchor.MiddleCenter, wordWrap = false, fontStyle = FontStyle.Bold };
-        capStyle.padding = new RectOffset(0, 0, 0, 0);
-        capStyle.margin = new RectOffset(0, 0, 0, 0);
+        capStyle = InteractionKeys.CapStyle(skin);
         screenRatio = Screen.height / 1600f;
         aspectRatio = Screen.width / (float)Screen.height;
         buttonDimension = screenRatio * 180f;

@@ -334,6 +334,8 @@ public partial class MenuManager
             flow.Gap(0.12f * H); flow.Text(Worded("Commands_Move01", "Commands_Move010"), st.body, size, margin);
             flow.Gap(0.1f * H); flow.Text(Worded("Commands_Move02", "Commands_Move020"), st.body, size, margin);
             DrawCentredInGroup(iconC, aw / 2f, 0.64f * H, 0.3f * H, 0.3f * H);
+            // The keys that turn the view and skip a cut scene, below the picture; touch screens have no keys to name.
+            if (!Device.isMobilePlatform) { flow.y = Math.Max(flow.y, 0.82f * H); flow.Text(T("Commands_Keys03"), st.body, size, margin); }
         }
     }
 

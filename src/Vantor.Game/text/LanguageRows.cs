@@ -205,8 +205,11 @@ public partial class LanguageManager
         // Tutor
         ("Tutor_Review", "Puoi rivedere il segno appena mostrato", "You can watch the sign again"),
         ("Tutor_Review0", "Tocca lo schermo con due dita per rivedere il segno", "Tap with two fingers to watch the sign again"),
-        ("Commands_Keys01", "Anche senza mouse: F usa l'icona vicina o lascia la persona, R sceglie l'azione del menu, T parla, X torna indietro; Y, J, H e G danno i segni in alto, a destra, in basso e a sinistra; Q ed E girano lo sguardo.", "Without a mouse too: F uses the nearby icon or lets the person go, R picks the menu's action, T talks, X goes back; Y, J, H and G give the signs above, right, below and left; Q and E turn the view."),
+        ("Commands_Keys01", "Senza mouse: F usa l'icona o lascia la persona; R sceglie l'azione, T parla, X torna indietro; Y, J, H, G danno i segni in alto, a destra, in basso, a sinistra.", "Keys: F uses the icon or lets go, R acts, T talks, X goes back; Y, J, H, G give the signs up, right, down, left."),
         ("Commands_Keys02", "Con la tastiera: Z e C premono i due pulsanti, i tasti freccia danno i movimenti.", "With the keyboard: Z and C press the two buttons, the arrow keys give the movements."),
+        ("Commands_Keys03", "Q ed E girano lo sguardo. Invio salta un filmato già visto.", "Q and E turn the view. Enter skips a cut scene seen before."),
+        // The cap beside a cut scene's skip hint: the word printed on the key on Italian and English keyboards.
+        ("SkipKey", "Invio", "Enter"),
     };
 
     // The terms keep the same paragraphs in both languages; the window scrolls them.

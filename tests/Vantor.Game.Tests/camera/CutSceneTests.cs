@@ -93,10 +93,12 @@ public class CutSceneTests : ShellTest
         Step(5);
         Assert.False(InputManager.directInput);
 
-        // No skip is offered to a first-timer, and a click does nothing.
+        // No skip is offered to a first-timer, and neither a click nor the skip key does anything.
         Step((int)Seconds(3f));
         Assert.Empty(Gui.FindText(T("Skip0")));
+        Assert.Empty(Gui.FindText(T(InteractionKeys.SkipCapText)));
         ClickAt(640, 360);
+        Key(InteractionKeys.Skip);
         Step((int)Seconds(length - 7.5f));
         Assert.Equal(cut, SceneManager.ActiveSceneName);
         Assert.NotEmpty(Gui.FindText(T("Message")));
@@ -112,6 +114,28 @@ public class CutSceneTests : ShellTest
             Assert.Null(fire.tube.GetComponent<HingeJoint>());
         }
 
+        AssertInLevel(MenuManager.levelsName[level]);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Without_a_mouse_the_key_on_the_cap_beside_the_skip_hint_skips_once_the_hint_shows(int level)
+    {
+        Enter(level, wonBefore: true);
+        var script = SceneObject.FindWithTag("MainCamera")!.GetComponent<CutSceneScript>()!;
+        Step((int)Seconds(2.2f));
+        var hint = Assert.Single(Gui.FindText(T("Skip0"))).rect;
+        var cap = Assert.Single(Gui.FindText(T(InteractionKeys.SkipCapText))).rect;
+        Assert.True(cap.x >= hint.x + hint.width, $"the cap {cap} stands after the hint {hint}");
+        Assert.True(MathF.Abs(cap.center.y - hint.center.y) < hint.height, $"the cap {cap} stands on the hint's line {hint}");
+        // Still fading in: the key is not taken.
+        Key(InteractionKeys.Skip);
+        Assert.False(script.jumped);
+        Step((int)Seconds(0.5f));
+        Key(InteractionKeys.Skip);
+        Assert.True(script.jumped);
+        Assert.Empty(Gui.FindText(T(InteractionKeys.SkipCapText)));
         AssertInLevel(MenuManager.levelsName[level]);
     }
 

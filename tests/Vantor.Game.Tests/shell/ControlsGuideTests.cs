@@ -12,14 +12,27 @@ public class ControlsGuideTests : ShellTest
     {
         BootShell();
         LanguageManager.gameLanguage = language;
-        var words = Words(LanguageManager.GetStringItem("Commands_Keys01")).Concat(Words(LanguageManager.GetStringItem("Commands_Keys02"))).ToList();
+        var words = Words(LanguageManager.GetStringItem("Commands_Keys01")).Concat(Words(LanguageManager.GetStringItem("Commands_Keys02")))
+            .Concat(Words(LanguageManager.GetStringItem("Commands_Keys03"))).ToList();
         foreach (var cap in InteractionKeys.slotCaps.Append(InteractionKeys.TurnLeft.ToUpperInvariant()).Append(InteractionKeys.TurnRight.ToUpperInvariant()))
             Assert.Contains(cap, words);
+        Assert.Contains(LanguageManager.GetStringItem(InteractionKeys.SkipCapText), words);
 
         MenuManager.actualScreenFace = new MenuManager.GuideInt();
         MenuManager.screenFaceFader = new Utility.Fader(1f, Utility.Fader.Directions.up, 0.5f);
         Step(3);
-        string first = LanguageManager.GetStringItem("Commands_Keys01")[..12];
-        Assert.NotEmpty(Gui.FindText(first));
+        AssertOnScreen("Commands_Keys01");
+        MenuManager.actualScreenFace = new MenuManager.GuideMov();
+        Step(3);
+        AssertOnScreen("Commands_Keys03");
+    }
+
+    /// <summary>The text's first and last words are drawn, its last line above the bottom of the screen.</summary>
+    static void AssertOnScreen(string key)
+    {
+        string text = LanguageManager.GetStringItem(key);
+        Assert.NotEmpty(Gui.FindText(text[..12]));
+        var last = Assert.Single(Gui.FindText(text[^8..])).rect;
+        Assert.True(last.y + last.height <= Screen.height, $"the last line of {key} ends at {last.y + last.height}, below the screen");
     }
 }
