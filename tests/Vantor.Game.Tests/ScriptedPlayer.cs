@@ -213,6 +213,21 @@ public sealed class ScriptedPlayer : IDisposable
     public static Vec3 PersonPosition => Person.node.position;
     public static WheelChairManager.WheelChairState PersonState => Person.CurrentState;
 
+    /// <summary>
+    /// Where the player looks: the camera's heading, which the turning keys and the mouse turn at once and the
+    /// avatar's body follows a moment later. Steering by it does not swing past the heading wanted.
+    /// </summary>
+    public static float ViewHeading
+    {
+        get
+        {
+            var cam = Camera.main?.sceneObject.GetComponent<CameraManager>();
+            if (cam == null) return AvatarHeading;
+            float h = cam.rotationValue % 360f;
+            return h < 0f ? h + 360f : h;
+        }
+    }
+
     /// <summary>The heading from one point to another, height dropped, as <see cref="AvatarHeading"/> counts it.</summary>
     public static float HeadingTo(Vec3 from, Vec3 to)
     {
@@ -263,7 +278,7 @@ public sealed class ScriptedPlayer : IDisposable
     // --- Moving as a person moves ------------------------------------------------------------------------
 
     /// <summary>Degrees off the wanted heading within which the turning keys stop.</summary>
-    public const float HeadingTolerance = 4f;
+    public const float HeadingTolerance = 2f;
 
     /// <summary>
     /// One frame of steering towards a heading: Q or E held while it is off by more than <see cref="HeadingTolerance"/>,
@@ -272,12 +287,12 @@ public sealed class ScriptedPlayer : IDisposable
     /// </summary>
     public float SteerFrame(float heading, bool walk, float walkWithin = 25f)
     {
-        float turn = TurnBetween(AvatarHeading, heading);
-        // The body lags the keys by a few frames: let go a little early, so it does not swing past.
+        float turn = TurnBetween(ViewHeading, heading);
         if (turn > HeadingTolerance) { Let(InteractionKeys.TurnLeft); Hold(InteractionKeys.TurnRight); }
         else if (turn < -HeadingTolerance) { Let(InteractionKeys.TurnRight); Hold(InteractionKeys.TurnLeft); }
         else { Let(InteractionKeys.TurnLeft); Let(InteractionKeys.TurnRight); }
-        if (walk && MathF.Abs(turn) < walkWithin) Hold("w"); else Let("w");
+        // The body follows the view a moment later: W waits until it faces the way too.
+        if (walk && MathF.Abs(turn) < walkWithin && MathF.Abs(TurnBetween(AvatarHeading, heading)) < walkWithin) Hold("w"); else Let("w");
         Step();
         return turn;
     }
@@ -286,7 +301,7 @@ public sealed class ScriptedPlayer : IDisposable
     public void TurnTo(float heading)
     {
         int f = 0;
-        while (MathF.Abs(TurnBetween(AvatarHeading, heading)) > HeadingTolerance && f++ < Patience) SteerFrame(heading, walk: false);
+        while (MathF.Abs(TurnBetween(ViewHeading, heading)) > HeadingTolerance && f++ < Patience) SteerFrame(heading, walk: false);
         LetAll();
         Assert.True(f < Patience, $"could not turn to {heading}; {Describe()}");
         Step(10);
@@ -312,11 +327,23 @@ public sealed class ScriptedPlayer : IDisposable
             // would walk the avatar into door jambs.
             while (next < corners.Length - 1 && (Flat(at, corners[next]) < 0.3f || Passed(corners[next - 1], corners[next], at))) next++;
             if (next == corners.Length - 1 && Flat(at, corners[next]) < within) break;
-            SteerFrame(HeadingTo(at, corners[next]), walk: true);
+            SteerFrame(HeadingTo(at, AimOnWay(corners[next - 1], corners[next], at)), walk: true);
         }
         LetAll();
         Step();
         Assert.True(f < maxFrames, $"the walk along {string.Join(" ", corners)} did not end within {maxFrames} frames; {Describe()}");
+    }
+
+    /// <summary>Metres ahead along the way the walk aims at, so that it keeps to the line between corners.</summary>
+    public const float LookAhead = 1f;
+
+    /// <summary>The point <see cref="LookAhead"/> metres beyond the avatar's foot on the segment, at most the corner.</summary>
+    static Vec3 AimOnWay(Vec3 from, Vec3 corner, Vec3 at)
+    {
+        float dx = corner.x - from.x, dz = corner.z - from.z, len = MathF.Sqrt(dx * dx + dz * dz);
+        if (len < 1e-4f) return corner;
+        float t = ((at.x - from.x) * dx + (at.z - from.z) * dz) / len + LookAhead;
+        return t >= len ? corner : new Vec3(from.x + dx * t / len, corner.y, from.z + dz * t / len);
     }
 
     static bool Passed(Vec3 from, Vec3 corner, Vec3 at) =>

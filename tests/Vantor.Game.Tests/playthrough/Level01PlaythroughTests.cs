@@ -77,4 +77,53 @@ public class Level01PlaythroughTests : GameTest
         Assert.Equal(["ElevatorButton"], LogManager.errorLog.Select(e => e.note));
         AssertWonAndSaved([true, true, true, false]);
     }
+
+    /// <summary>
+    /// Each wrong way of the level walked into: the error that explains it comes once, with its message on screen.
+    /// The elevator is called on the way to her; the others happen while she follows: walking on without her, standing
+    /// with the back to her, and taking the walkers' passage that ends in steps.
+    /// </summary>
+    [Theory]
+    [InlineData("ElevatorButton", "ElevatorButton_Interaction")]
+    [InlineData("Distance", "Default_Distance")]
+    [InlineData("NotInSight", "Default_NotInSight")]
+    [InlineData("WheelChair", "WheelChair_UnreachablePath")]
+    public void Each_wrong_way_gives_its_error_once(string error, string message)
+    {
+        using var p = new ScriptedPlayer(Scene, dataDir);
+        p.WaitForLevel();
+        bool Came() => ErrorsNamed(error) > 0;
+        if (error == "ElevatorButton") CallTheElevator(p);
+        else
+        {
+            p.AskWheelChairUser();
+            var follower = ScriptedPlayer.Person.GetComponent<WheelChairPathFinding>()!;
+            switch (error)
+            {
+                case "Distance":
+                    // Straight on to the assembly point, never waiting for her.
+                    p.Walk(p.Way(ScriptedPlayer.AvatarPosition, SafePlace, WheelChairPathFinding.WheelChairAreaMask), 0.5f, Came);
+                    break;
+                case "NotInSight":
+                    // Out of her office and along the corridor a little, then standing there with the back to her.
+                    p.Walk(p.Way(ScriptedPlayer.AvatarPosition, SafePlace, WheelChairPathFinding.WheelChairAreaMask)[..3], 0.5f);
+                    p.StepUntil(Came, "the error for not looking back", ScriptedPlayer.Seconds(20));
+                    break;
+                default:
+                    // The walkers' shortest way out, through the side door and down its steps, looking back at her.
+                    p.Walk(p.Way(ScriptedPlayer.AvatarPosition, SafePlace, NavMesh.AllAreas), 0.5f, () => follower.InaccessiblePath, p.LookBackDuty());
+                    p.StepUntil(() => Came() && ScriptedPlayer.Person.GetComponent<InteractiveWheelChair>()!.isGivengWarning, "her warning");
+                    break;
+            }
+        }
+        p.StepUntil(Came, "the error");
+        p.Step(ScriptedPlayer.Seconds(0.5f));
+        Assert.Equal(LanguageManager.GetStringItem(message), ErrorsManager.actualErrorText);
+        // Back to her, or simply on, for a few seconds: the same mistake is not counted again.
+        if (error == "Distance")
+            p.Walk(p.Way(ScriptedPlayer.AvatarPosition, ScriptedPlayer.PersonPosition, WheelChairPathFinding.WheelChairAreaMask), 4f,
+                () => Vec3.Distance(ScriptedPlayer.AvatarPosition, ScriptedPlayer.PersonPosition) < 5f);
+        p.Step(ScriptedPlayer.Seconds(3));
+        Assert.Equal([error], LogManager.errorLog.Select(e => e.note));
+    }
 }
