@@ -15,19 +15,26 @@ namespace Vantor.Game.Tests;
 /// input script that the executable plays back to the same end (events of frame N are fed just before frame N,
 /// as <see cref="HeadlessHost"/> feeds a script).
 /// </para>
-/// Use it inside a <see cref="GameTest"/> (one at a time: the game's state is process-wide):
+/// Use it inside a <see cref="GameTest"/> (one at a time: the game's state is process-wide), as level 1 is won:
 /// <code>
 /// using var player = new ScriptedPlayer("Office - WC - Level01", dataDir);
-/// player.WaitForLevel();
-/// player.WalkTo(spot, within: 1.5f);
-/// player.Press(InteractionKeys.slotKeys[0]);
+/// player.WaitForLevel();                       // the level runs, its opening windows clicked away
+/// player.AskWheelChairUser();                  // walk to her, F for her menu, a click on its dialogue button
+/// player.LeadWheelChairUser(safePlace, stop: () => script.SuccessStarted);   // W, Q/E, looking back at her
+/// player.DismissEndWindowsToMain();            // a click on each end window's button, back in "Main"
+/// if (Replays.WriteRequested) Replays.Write(player, playLog, nameof(MyTests), nameof(MyTest));
 /// </code>
+/// Smaller steps: <see cref="WalkTo"/>, <see cref="Walk"/> (with a stop condition and a duty run each frame),
+/// <see cref="Face"/>, <see cref="TurnTo"/>, <see cref="WalkUpAndUse"/> (an object's icon key), <see cref="Press"/>,
+/// <see cref="Hold"/>/<see cref="Let"/>, <see cref="Click"/>, <see cref="ClickButton"/> (by its text),
+/// <see cref="OverlayButton"/> (the overlay's button under a key cap), <see cref="WindowButton"/>.
 /// </summary>
 public sealed class ScriptedPlayer : IDisposable
 {
     /// <summary>The scene the run plays, as given to <c>--scene</c>.</summary>
     public readonly string scene;
-    public readonly HeadlessHost host;
+    // Private: its own helpers (a button pressed by its text) would feed input that the replay does not hold.
+    readonly HeadlessHost host;
     readonly List<InputEvent> events = new();
     readonly HashSet<string> held = new(StringComparer.OrdinalIgnoreCase);
     readonly NavMeshPath way = new();
@@ -365,6 +372,24 @@ public sealed class ScriptedPlayer : IDisposable
     public void WalkTo(Vec3 point, float within = 0.5f, int areaMask = NavMesh.AllAreas, Func<bool>? stop = null, Func<bool>? duty = null) =>
         Walk(Way(AvatarPosition, point, areaMask), within, stop, duty);
 
+    /// <summary>
+    /// Walks up to an interactive object (to the side of it the avatar can reach), faces it, waits until the overlay
+    /// offers it and presses its icon's key, then lets a second pass.
+    /// </summary>
+    public void WalkUpAndUse(InteractiveObject obj, float standOff = 0.8f)
+    {
+        Vec3 at = obj.node.position;
+        var stand = new[] { standOff, -standOff }.Select(d => at + d * obj.node.forward)
+            .Where(s => NavMesh.CalculatePath(AvatarPosition, s, NavMesh.AllAreas, way) && way.status == NavMeshPathStatus.PathComplete)
+            .Cast<Vec3?>().FirstOrDefault();
+        Assert.True(stand.HasValue, $"no place to stand in front of {obj.sceneObject.name} at {at}; {Describe()}");
+        WalkTo(stand!.Value, within: 0.4f);
+        Face(at);
+        StepUntil(() => OfferedObject == obj && OverlayButton(InteractionKeys.slotCaps[0]) != null, $"the icon of {obj.sceneObject.name}");
+        Press(InteractionKeys.slotKeys[0]);
+        Step(Seconds(1));
+    }
+
     // --- Helping the wheelchair user -------------------------------------------------------------------
 
     /// <summary>
@@ -408,14 +433,12 @@ public sealed class ScriptedPlayer : IDisposable
         };
     }
 
-    /// <summary>Stops, turns until the person is in view, and waits (at most 6 s) until she is within 3 m or stands still.</summary>
+    /// <summary>Stops, turns to face the person, and waits (at most 6 s) until she is within 3 m or stands still.</summary>
     public void LookBack()
     {
         LetAll();
-        int f = 0;
-        while (!SeesPerson() && f++ < Patience) SteerFrame(HeadingTo(AvatarPosition, PersonPosition), walk: false);
-        LetAll();
-        Assert.True(f < Patience, $"could not turn to see her; {Describe()}");
+        Face(PersonPosition);
+        Assert.True(SeesPerson(), $"turned to her but does not see her; {Describe()}");
         Vec3 was = PersonPosition;
         for (int i = 0; i < Seconds(6f) && Flat(AvatarPosition, PersonPosition) > 3f; i += 30)
         {

@@ -15,21 +15,10 @@ public class Level01PlaythroughTests : GameTest
 
     static int ErrorsNamed(string name) => LogManager.errorLog.Count(e => e.note == name);
 
-    /// <summary>Walks up to the elevator's call button, faces it and presses the key of its icon.</summary>
-    static void CallTheElevator(ScriptedPlayer p)
-    {
-        var button = SceneObject.FindObjectsOfType<InteractiveElevatorButton>()
-            .Where(b => b.node.position.y < 1f).MinBy(b => Vec3.Distance(b.node.position, ScriptedPlayer.AvatarPosition))!;
-        // In front of the button, on the corridor's side of the wall, where a person walks up to it.
-        var path = new NavMeshPath();
-        var stand = new[] { 0.8f, -0.8f }.Select(d => button.node.position + d * button.node.forward)
-            .First(s => NavMesh.CalculatePath(ScriptedPlayer.AvatarPosition, s, NavMesh.AllAreas, path) && path.status == NavMeshPathStatus.PathComplete);
-        p.WalkTo(stand, within: 0.4f);
-        p.Face(button.node.position);
-        p.StepUntil(() => ScriptedPlayer.OfferedObject == button && ScriptedPlayer.OverlayButton(InteractionKeys.slotCaps[0]) != null, "the elevator button's icon");
-        p.Press(InteractionKeys.slotKeys[0]);
-        p.Step(ScriptedPlayer.Seconds(1));
-    }
+    /// <summary>Walks up to the ground floor's elevator call button and presses the key of its icon.</summary>
+    static void CallTheElevator(ScriptedPlayer p) =>
+        p.WalkUpAndUse(SceneObject.FindObjectsOfType<InteractiveElevatorButton>()
+            .Where(b => b.node.position.y < 1f).MinBy(b => Vec3.Distance(b.node.position, ScriptedPlayer.AvatarPosition))!);
 
     /// <summary>From the start to "Main": she is asked and led out; <paramref name="detour"/> runs on the way to her.</summary>
     static void PlayToTheEnd(ScriptedPlayer p, Action<ScriptedPlayer>? detour = null)
@@ -39,7 +28,22 @@ public class Level01PlaythroughTests : GameTest
         detour?.Invoke(p);
         p.AskWheelChairUser();
         Assert.Equal(WheelChairManager.WheelChairState.Follow, ScriptedPlayer.PersonState);
-        p.LeadWheelChairUser(SafePlace, stop: () => Script.SuccessStarted);
+        // Her wheels roll as she follows: each turns about its axle, round and round, on the way out.
+        var wheels = ScriptedPlayer.Person.GetComponentsInChildren<AnimateWheel>();
+        var last = wheels.Select(w => w.node.localRotation).ToArray();
+        var turned = new float[wheels.Length];
+        bool Arrived()
+        {
+            for (int i = 0; i < wheels.Length; i++)
+            {
+                turned[i] += Quat.Angle(last[i], wheels[i].node.localRotation);
+                last[i] = wheels[i].node.localRotation;
+            }
+            return Script.SuccessStarted;
+        }
+        p.LeadWheelChairUser(SafePlace, stop: Arrived);
+        Assert.Equal(4, wheels.Length);
+        Assert.All(turned, t => Assert.True(t > 720f, $"a wheel turned {t:0} degrees in all"));
         p.StepUntil(() => Script.SuccessStarted, "the success at the assembly point");
         Assert.True(Vec3.Distance(ScriptedPlayer.PersonPosition, SafePlace) < 3.6f, $"she is at {ScriptedPlayer.PersonPosition}");
         p.DismissEndWindowsToMain();
