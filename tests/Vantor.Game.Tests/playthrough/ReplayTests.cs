@@ -54,7 +54,9 @@ public class ReplayTests
             string line = File.ReadAllText(logs[0]);
             Assert.True(line.StartsWith(scene + ";TRUE;", StringComparison.Ordinal), line.Length > 200 ? line[..200] : line);
             // The level time to the digit: the replay ran the very frames of the run it was recorded from.
-            if (Replays.ExpectedPlayLogHead(Path.Combine(Replays.Folder, file)) is string head) Assert.Equal(head, Replays.PlayLogHead(line));
+            if (Replays.ExpectedPlayLogHead(Path.Combine(Replays.Folder, file)) is string head && head != Replays.PlayLogHead(line))
+                Assert.Fail($"{file} still wins, but the game no longer runs the frames it was recorded from: its play log began " +
+                    $"\"{head}\", now \"{Replays.PlayLogHead(line)}\". Write it again with the command in its header.");
             var profile = File.ReadAllText(Path.Combine(dir, "Logs", "TEST#ID.id")).Split(' ');
             Assert.Equal("1", profile[UserProfileManager.Medals * level]);
         }
