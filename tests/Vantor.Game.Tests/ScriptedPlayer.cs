@@ -175,25 +175,26 @@ public sealed class ScriptedPlayer : IDisposable
         return null;
     }
 
+    /// <summary>The string-table keys of the captions the shell's windows put on their one button.</summary>
+    public static readonly string[] WindowButtonKeys = { "Button_OK", "Button_Close", "Button_Accept" };
+
     /// <summary>
-    /// The button of the window on screen (a result, medal or close window of the shell, a questionnaire): the
-    /// front-most enabled button with a caption at the windows' depth or in front, or null when none is drawn.
+    /// The button of the shell's window on screen (the result window, a new medal, a medal's description, the terms):
+    /// the front-most enabled button drawn with one of the windows' captions, or null when none is drawn.
     /// </summary>
     public static Rect? WindowButton()
     {
+        var captions = WindowButtonKeys.Select(LanguageManager.GetStringItem).ToHashSet();
         var controls = Gui.Controls;
         GuiControl? best = null;
         for (int i = 0; i < controls.Count; i++)
         {
             var c = controls[i];
-            if (c.kind != GuiControlKind.Button || !c.enabled || string.IsNullOrEmpty(c.text) || c.depth > WindowDepth) continue;
+            if (c.kind != GuiControlKind.Button || !c.enabled || c.text == null || !captions.Contains(c.text)) continue;
             if (best == null || c.depth < best.Value.depth || (c.depth == best.Value.depth && c.order > best.Value.order)) best = c;
         }
         return best?.visibleRect;
     }
-
-    /// <summary>The depth the shell draws its menus and windows at; the overlay and the level's labels lie behind.</summary>
-    public const int WindowDepth = 5;
 
     /// <summary>The current window has faded in fully and its button takes a press.</summary>
     public static bool WindowShown =>
