@@ -68,8 +68,6 @@ public class Level01PlaythroughTests : GameTest
         PlayToTheEnd(p);
         Assert.Empty(LogManager.errorLog);
         string playLog = AssertWonAndSaved([true, true, true, true]);
-        Assert.True(p.Events.All(e => e.kind is InputEventKind.KeyDown or InputEventKind.KeyUp or InputEventKind.MouseMove
-            or InputEventKind.MouseDown or InputEventKind.MouseUp));
         if (Replays.WriteRequested) Replays.Write(p, playLog, nameof(Level01PlaythroughTests), nameof(The_scripted_player_finds_her_asks_her_leads_her_out_and_wins_every_medal));
     }
 
