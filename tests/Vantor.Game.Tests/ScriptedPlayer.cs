@@ -262,7 +262,7 @@ public sealed class ScriptedPlayer : IDisposable
         return way.corners.ToArray();
     }
 
-    /// <summary>The person is in the main camera's view, as the escort's sight check measures it.</summary>
+    /// <summary>The person is well in the main camera's view (a twentieth of the screen inside its edges), measured as the escort's sight check measures it.</summary>
     public static bool SeesPerson()
     {
         var cam = Camera.main;
