@@ -49,17 +49,7 @@ public class Level01PlaythroughTests : GameTest
         p.DismissEndWindowsToMain();
     }
 
-    /// <summary>The level's play log line is saved as won, and the profile on disk holds these medals of the level; returns the line.</summary>
-    string AssertWonAndSaved(bool[] medals)
-    {
-        var logs = Directory.GetFiles(Path.Combine(dataDir, "Logs"), "UserLog-*.log");
-        Assert.Single(logs);
-        string line = File.ReadAllText(logs[0]);
-        Assert.StartsWith(Scene + ";TRUE;", line);
-        var profile = File.ReadAllText(Path.Combine(dataDir, "Logs", "TEST#ID.id")).Split(' ');
-        Assert.Equal(medals.Select(m => m ? "1" : "0"), profile.Skip(UserProfileManager.Medals * Level).Take(UserProfileManager.Medals));
-        return line;
-    }
+    string AssertWonAndSaved(bool[] medals) => WonLevel.AssertSaved(dataDir, Scene, Level, medals);
 
     [Fact]
     public void The_scripted_player_finds_her_asks_her_leads_her_out_and_wins_every_medal()
