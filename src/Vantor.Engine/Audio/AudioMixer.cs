@@ -25,6 +25,10 @@ public static class AudioMixer
     static readonly List<AudioSource> sources = new(64);
     static readonly List<AudioListener> listeners = new(4);
     static readonly Stack<Voice> voicePool = new(32);
+    // A source's history is made when it first plays, and sources first play while a scene runs (a fire catching,
+    // a pipe landing): the histories come from a pool filled before play and go back when their source goes.
+    const int HistoryReserve = 32;
+    static readonly Stack<float[]> histories = new(HistoryReserve * 2);
     static double remainder;
     static long frameCount;
     static bool attached;
@@ -38,6 +42,7 @@ public static class AudioMixer
     static AudioMixer()
     {
         for (int i = 0; i < 32; i++) voicePool.Push(new Voice());
+        for (int i = 0; i < HistoryReserve; i++) histories.Push(new float[HistoryFrames * 2]);
         EngineState.AddReset(ResetState);
     }
 
@@ -92,11 +97,28 @@ public static class AudioMixer
     internal static void Add(AudioSource s)
     {
         EnsureInstalled();
-        s.history ??= new float[HistoryFrames * 2];
+        s.history ??= histories.Count > 0 ? histories.Pop() : new float[HistoryFrames * 2];
         if (s.inMixer) return;
         s.inMixer = true;
         s.rampValid = false;
         sources.Add(s);
+    }
+
+    /// <summary>A source that goes leaves the mix at once and hands its history back for another source.</summary>
+    internal static void Release(AudioSource s)
+    {
+        if (s.inMixer)
+        {
+            sources.Remove(s);
+            s.inMixer = false;
+        }
+        if (s.history is { Length: HistoryFrames * 2 } h)
+        {
+            Array.Clear(h);
+            histories.Push(h);
+        }
+        s.history = null;
+        s.historyEnd = 0;
     }
 
     internal static Voice RentVoice() => voicePool.Count > 0 ? voicePool.Pop() : new Voice();

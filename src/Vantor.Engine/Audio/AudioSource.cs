@@ -80,6 +80,8 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDisable() => Stop();
 
+    protected internal override void OnDestroy() => AudioMixer.Release(this);
+
     public void Play() => Start(0);
 
     /// <summary>Plays <see cref="clip"/> after this many seconds of the engine clock.</summary>

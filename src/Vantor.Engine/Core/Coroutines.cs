@@ -11,28 +11,52 @@ public abstract class YieldInstruction
 
 public static class Wait
 {
-    public static YieldInstruction Seconds(float seconds) => new WaitSeconds(seconds, false);
+    public static YieldInstruction Seconds(float seconds) => WaitSeconds.Of(seconds, false);
     /// <summary>Seconds of the unscaled clock, for waits that must run while the game is paused.</summary>
-    public static YieldInstruction RealSeconds(float seconds) => new WaitSeconds(seconds, true);
-    public static YieldInstruction Frames(int frames) => new WaitFrames(frames);
+    public static YieldInstruction RealSeconds(float seconds) => WaitSeconds.Of(seconds, true);
+    public static YieldInstruction Frames(int frames) => WaitFrames.Of(frames);
     public static YieldInstruction Until(Func<bool> condition) => new WaitUntilCondition(condition, true);
     public static YieldInstruction While(Func<bool> condition) => new WaitUntilCondition(condition, false);
     /// <summary>One frame; the same as yielding null.</summary>
-    public static YieldInstruction NextFrame => new WaitFrames(1);
+    public static YieldInstruction NextFrame => WaitFrames.Of(1);
 }
 
-sealed class WaitSeconds(float seconds, bool real) : YieldInstruction
+// A wait keeps its end in the sequence that yields it, not in itself, so one wait of a length serves every
+// sequence at once; the waits of each length are made once, and a sequence stepping on in a running frame (a cut
+// scene's next shot) allocates nothing.
+sealed class WaitSeconds : YieldInstruction
 {
-    float until;
-    internal override void Begin(Coroutine c) => until = (real ? Time.unscaledTime : Time.time) + seconds;
-    internal override bool Ready(Coroutine c) => (real ? Time.unscaledTime : Time.time) >= until - 1e-6f;
+    const int Kept = 512;
+    static readonly Dictionary<(float, bool), WaitSeconds> made = new();
+    readonly float seconds;
+    readonly bool real;
+
+    WaitSeconds(float seconds, bool real) { this.seconds = seconds; this.real = real; }
+
+    internal static WaitSeconds Of(float seconds, bool real)
+    {
+        if (made.TryGetValue((seconds, real), out var w)) return w;
+        w = new WaitSeconds(seconds, real);
+        // Lengths worked out at run time are many; past a bound they are simply made each time.
+        if (made.Count < Kept) made[(seconds, real)] = w;
+        return w;
+    }
+
+    internal override void Begin(Coroutine c) => c.waitUntil = (real ? Time.unscaledTime : Time.time) + seconds;
+    internal override bool Ready(Coroutine c) => (real ? Time.unscaledTime : Time.time) >= c.waitUntil - 1e-6f;
 }
 
-sealed class WaitFrames(int frames) : YieldInstruction
+sealed class WaitFrames : YieldInstruction
 {
-    int until;
-    internal override void Begin(Coroutine c) => until = Time.frameCount + Math.Max(1, frames);
-    internal override bool Ready(Coroutine c) => Time.frameCount >= until;
+    static readonly WaitFrames[] few = Enumerable.Range(0, 64).Select(n => new WaitFrames(n)).ToArray();
+    readonly int frames;
+
+    WaitFrames(int frames) { this.frames = frames; }
+
+    internal static WaitFrames Of(int frames) => frames >= 0 && frames < few.Length ? few[frames] : new WaitFrames(frames);
+
+    internal override void Begin(Coroutine c) => c.waitUntilFrame = Time.frameCount + Math.Max(1, frames);
+    internal override bool Ready(Coroutine c) => Time.frameCount >= c.waitUntilFrame;
 }
 
 sealed class WaitUntilCondition(Func<bool> condition, bool expected) : YieldInstruction
@@ -60,6 +84,9 @@ public sealed class Coroutine : YieldInstruction
     internal object? waiting;
     internal int lastStepFrame = -1;
     internal int resumeFrame;
+    /// <summary>Where the present wait of seconds or frames ends.</summary>
+    internal float waitUntil;
+    internal int waitUntilFrame;
     internal bool finished;
 
     internal Coroutine(Component owner, IEnumerator routine) { this.owner = owner; stack.Push(routine); }

@@ -72,7 +72,9 @@ public abstract class CutSceneScript : Component
         InputManager.directInput = true;
     }
 
-    protected static void FadeOutScreen(float seconds) => SceneObject.FindWithTag("MainCamera")?.SendMessage("FadeOut", seconds);
+    // The screen fader on the main camera is told directly rather than by the message "FadeOut": a message with a
+    // number boxes it, and its first sending to an object builds that object's receivers, in the middle of a shot.
+    protected static void FadeOutScreen(float seconds) => SceneObject.FindWithTag("MainCamera")?.GetComponent<FadeInOut>()?.FadeOut(seconds);
 
     /// <summary>
     /// The message fades and the level loads, once: the skip and the full sequence both end here, and whichever

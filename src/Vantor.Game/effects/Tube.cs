@@ -14,13 +14,23 @@ public class Tube : Component
 
     AudioSource? _audio;
 
-    protected override void Start() => crashSound = Resources.Load<AudioClip>(CrashSound);
+    protected override void Start()
+    {
+        crashSound = Resources.Load<AudioClip>(CrashSound);
+        // The pipe hisses through its own source until it breaks; a pipe without one gets one for the crash now,
+        // with the scene, rather than when it breaks in the middle of a cut scene's busiest shot.
+        _audio = GetComponent<AudioSource>();
+        if (_audio == null)
+        {
+            _audio = sceneObject.AddComponent<AudioSource>();
+            _audio.playOnAwake = false;
+        }
+    }
 
     public void DetachTube()
     {
         abilitateCrash = true;
-        // The pipe hisses through its own source until it breaks; a pipe without one gets one for the crash.
-        _audio = GetComponent<AudioSource>() ?? sceneObject.AddComponent<AudioSource>();
+        _audio ??= GetComponent<AudioSource>() ?? sceneObject.AddComponent<AudioSource>();
         _audio.Stop();
         _audio.playOnAwake = false;
         _audio.clip = crashSound;

@@ -42,6 +42,27 @@ public class AudioMixTests : AudioTest
     }
 
     [Fact]
+    public void A_source_first_played_while_the_scene_runs_takes_the_history_a_destroyed_source_left_and_holds_only_its_own_sound()
+    {
+        var gone = Source(Dc(0.5f, 1f), name: "Gone");
+        gone.Play();
+        Step(10);
+        SceneObject.Destroy(gone.sceneObject);
+        Step();
+        var fresh = Source(Dc(0.25f, 1f), name: "Fresh");
+        Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fresh.Play();
+        Step(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // More than it has played: the rest is its silence before it began, nothing of the destroyed source.
+        var recent = Recent(fresh, 4000);
+        Assert.DoesNotContain(0.5f, recent);
+        Assert.Equal(0f, Level(recent[..2000]));
+        Assert.Equal(0.25f, recent[^1], 6);
+    }
+
+    [Fact]
     public void GetOutputData_is_silent_for_a_source_that_never_played_or_a_wrong_channel()
     {
         var quiet = Source(Dc(0.5f, 1f));

@@ -42,6 +42,31 @@ public class CoroutineTests : EngineTest
     }
 
     [Fact]
+    public void Sequences_waiting_the_same_length_at_once_each_end_on_their_own_time_and_step_without_allocating()
+    {
+        var h = MakeHost();
+        var ends = new List<(string who, int frame)>(8);
+        h.StartCoroutine(Shots("first", 3));
+        Step(30);
+        h.StartCoroutine(Shots("second", 3)); // the same waits, half a second later, while the first still waits
+        Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(400);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { ("first", 60), ("second", 90), ("first", 121), ("second", 151), ("first", 182), ("second", 212) }, ends);
+
+        IEnumerator Shots(string who, int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                yield return Wait.Seconds(1f);
+                ends.Add((who, Time.frameCount));
+                yield return Wait.Frames(0); // at least one frame
+            }
+        }
+    }
+
+    [Fact]
     public void Nested_sequences_run_inside_their_parent_and_a_sequence_stops_with_its_component()
     {
         var h = MakeHost();
