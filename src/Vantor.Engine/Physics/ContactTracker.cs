@@ -28,18 +28,26 @@ internal sealed class ContactTracker
     const long TriggerBit = 1L << 62;
 
     readonly PhysicsSystem sys;
-    readonly Dictionary<long, Pair> pairs = new();
-    readonly List<Pair> order = new();
-    readonly Stack<Pair> pool = new();
-    readonly List<Pair> enters = new(), stays = new(), exits = new();
-    readonly List<object> candidates = new();
+    // Pairs begin as bodies first touch and as the avatar walks into a trigger, in running frames: the pairs and the
+    // lists they pass through are made before play, and a pair that ends goes back for the next.
+    const int PairsReserved = 512;
+    readonly Dictionary<long, Pair> pairs = new(PairsReserved);
+    readonly List<Pair> order = new(PairsReserved);
+    readonly Stack<Pair> pool = new(PairsReserved);
+    readonly List<Pair> enters = new(PairsReserved), stays = new(PairsReserved), exits = new(PairsReserved);
+    readonly List<object> candidates = new(PairsReserved);
     Component[] buffer = new Component[16];
     int step;
 
-    public ContactTracker(PhysicsSystem sys) { this.sys = sys; }
+    public ContactTracker(PhysicsSystem sys)
+    {
+        this.sys = sys;
+        for (int i = 0; i < PairsReserved; i++) pool.Push(new Pair());
+    }
 
     public void Reset()
     {
+        foreach (var p in order) Recycle(p);
         pairs.Clear(); order.Clear(); enters.Clear(); stays.Clear(); exits.Clear(); candidates.Clear();
         step = 0;
     }
@@ -213,14 +221,15 @@ internal sealed class ContactTracker
         for (int i = 0; i < enters.Count; i++) Send(Phase.Enter, enters[i]);
         for (int i = 0; i < stays.Count; i++) Send(Phase.Stay, stays[i]);
         for (int i = 0; i < exits.Count; i++) Send(Phase.Exit, exits[i]);
-        for (int i = 0; i < exits.Count; i++)
-        {
-            var p = exits[i];
-            p.a = p.b = null!; p.aObj = p.bObj = null!; p.aBody = p.bBody = null;
-            p.forA.collider = p.forB.collider = null!;
-            pool.Push(p);
-        }
+        for (int i = 0; i < exits.Count; i++) Recycle(exits[i]);
         enters.Clear(); stays.Clear(); exits.Clear();
+    }
+
+    void Recycle(Pair p)
+    {
+        p.a = p.b = null!; p.aObj = p.bObj = null!; p.aBody = p.bBody = null;
+        p.forA.collider = p.forB.collider = null!;
+        pool.Push(p);
     }
 
     void Send(Phase phase, Pair p)

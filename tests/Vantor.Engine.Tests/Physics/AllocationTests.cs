@@ -63,8 +63,10 @@ public class AllocationTests : PhysicsTest
     public void Bodies_touching_for_the_first_time_while_the_scene_runs_step_without_allocating()
     {
         // A quake pushes furniture into contacts it never had, a pipe falls onto the floor: each first contact of a
-        // body, each new pair and each pile that joins its bodies into one island comes in a running frame.
+        // body, each new pair and each pile that joins its bodies into one island comes in a running frame; so does
+        // each body that falls into a trigger someone listens to.
         Floor();
+        var zone = StaticBox(new Vec3(0, 2, 0), new Vec3(8, 1, 4), "Zone", trigger: true).AddComponent<Counter>();
         var boxes = new Rigidbody[25];
         for (int i = 0; i < boxes.Length; i++)
         {
@@ -84,5 +86,6 @@ public class AllocationTests : PhysicsTest
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.True(boxes.Count(b => b.position.y > 0.9f) >= 15, "the boxes lie piled on each other");
+        Assert.True(zone.count > 0, "the boxes fell through the zone");
     }
 }
