@@ -375,7 +375,7 @@ public sealed class ScriptedPlayer : IDisposable
 
     /// <summary>
     /// Walks up to an interactive object (to the side of it the avatar can reach), faces it, waits until the overlay
-    /// offers it and presses its icon's key, then lets a second pass.
+    /// offers it and presses its icon's key, then waits a second for what the use starts.
     /// </summary>
     public void WalkUpAndUse(InteractiveObject obj, float standOff = 0.8f)
     {
@@ -414,7 +414,7 @@ public sealed class ScriptedPlayer : IDisposable
 
     /// <summary>
     /// Leads the wheelchair user, who follows, along her way to a point: walks ahead and every
-    /// <see cref="lookBackEvery"/> seconds, or when she falls 6 m behind, stops, turns until she is in view and
+    /// <see cref="lookBackEvery"/> seconds, or when she falls 6 m behind, stops, turns to face her and
     /// waits for her to come close before walking on. Ends within <paramref name="within"/> metres of the point or
     /// when <paramref name="stop"/> holds.
     /// </summary>
