@@ -10,15 +10,15 @@ public class Level02PlaythroughTests : GameTest
     const string Scene = "Office - WC - Level02";
     const int Level = 2;
 
-    static Level2_EventManager Script => SceneObject.FindObjectOfType<Level2_EventManager>()!;
-    static InteractiveDoor RefugeDoor => SceneObject.Find("Building/Services/RefugeDoor")!.GetComponent<InteractiveDoor>()!;
-    static InteractiveEvacuationIntercom Intercom => SceneObject.Find("EmergencyButton")!.GetComponent<InteractiveEvacuationIntercom>()!;
+    public static Level2_EventManager Script => SceneObject.FindObjectOfType<Level2_EventManager>()!;
+    public static InteractiveDoor RefugeDoor => SceneObject.Find("Building/Services/RefugeDoor")!.GetComponent<InteractiveDoor>()!;
+    public static InteractiveEvacuationIntercom Intercom => SceneObject.Find("EmergencyButton")!.GetComponent<InteractiveEvacuationIntercom>()!;
 
     // Before the refuge's door in the corridor.
-    static readonly Vec3 BeforeRefugeDoor = new(24.9f, 3f, 10.8f);
+    public static readonly Vec3 BeforeRefugeDoor = new(24.9f, 3f, 10.8f);
 
     /// <summary>Walks up to an object, faces it until its icon is offered and presses the icon's key.</summary>
-    static void Use(ScriptedPlayer p, InteractiveObject thing, Vec3 stand, Vec3 look)
+    internal static void Use(ScriptedPlayer p, InteractiveObject thing, Vec3 stand, Vec3 look)
     {
         p.WalkTo(stand, within: 0.35f);
         p.Face(look);
@@ -27,10 +27,10 @@ public class Level02PlaythroughTests : GameTest
     }
 
     /// <summary>Where one stands to use the intercom.</summary>
-    static Vec3 IntercomStand => Intercom.node.position + Intercom.node.rotation * Intercom.GetComponent<ActionPosition>()!.offset;
+    public static Vec3 IntercomStand => Intercom.node.position + Intercom.node.rotation * Intercom.GetComponent<ActionPosition>()!.offset;
 
     /// <summary>The push-bar door of the refuge, opened from the corridor.</summary>
-    static void OpenRefugeDoor(ScriptedPlayer p)
+    internal static void OpenRefugeDoor(ScriptedPlayer p)
     {
         var door = RefugeDoor;
         Use(p, door, BeforeRefugeDoor, new Vec3(26f, 3f, 10.8f));

@@ -1,189 +1,176 @@
+using L2 = Vantor.Game.Tests.playthrough.Level02PlaythroughTests;
+
 namespace Vantor.Game.Tests.scenario;
 
 /// <summary>
-/// The fire level's wrong ways, each walked into once: every one is answered by the error that explains its
-/// rule, counted and logged once. Also the smoke of the fire zone, which thickens only while the avatar is in it.
+/// The fire level's wrong ways, each walked into once by the scripted player with keys and clicks: every one is
+/// answered by the error that explains its rule, counted and logged once. Also the smoke of the fire zone, which
+/// thickens only while the avatar is in it.
 /// </summary>
 public class Level2WrongWaysTests : GameTest
 {
-    Rigidbody avatarBody = null!;
-    WheelChairManager person = null!;
+    const string Scene = "Office - WC - Level02";
 
-    void LoadLevel()
+    /// <summary>The level started from the command line, its opening window dismissed.</summary>
+    ScriptedPlayer Play()
     {
-        LanguageManager.BuildTable();
-        SceneManager.LoadSceneNow("Office - WC - Level02");
-        Step(3);
-        avatarBody = AvatarManager.Instance!.GetComponent<Rigidbody>()!;
-        person = WheelChairManager.Instance!;
-    }
-
-    /// <summary>Walks the avatar in a straight line to a point at a walker's pace, facing the way it goes.</summary>
-    void WalkTo(Vec3 to, float speed = 1.5f)
-    {
-        var from = avatarBody.position;
-        var way = to - from;
-        float length = way.magnitude;
-        if (length < 1e-3f) return;
-        var heading = Quat.LookRotation(new Vec3(way.x, 0f, way.z).normalized, Vec3.up);
-        float yaw = ThirdPersonWalk.Heading(heading);
-        var camera = Camera.main!.GetComponent<CameraManager>()!;
-        int frames = Math.Max(1, (int)MathF.Ceiling(length / speed / Frame));
-        for (int i = 1; i <= frames; i++)
-        {
-            avatarBody.position = from + way * (i / (float)frames);
-            avatarBody.velocity = Vec3.zero;
-            avatarBody.rotation = heading;
-            // The player looks where the avatar goes, as with the mouse.
-            camera.rotationValue = yaw;
-            Step();
-        }
-    }
-
-    void WalkAlong(params Vec3[] points)
-    {
-        foreach (var p in points) WalkTo(p);
+        var p = new ScriptedPlayer(Scene, dataDir);
+        p.WaitForLevel();
+        return p;
     }
 
     static string Text(string key) => LanguageManager.GetStringItem(key);
 
-    /// <summary>The one error the wrong way gave: counted once, logged once under its name, its text queued once.</summary>
-    static void AssertOneError(string loggedName, string text)
+    static string[] Logged => LogManager.errorLog.Select(e => e.note).ToArray();
+
+    /// <summary>The errors of the run so far, as logged, and the last one's text waiting or shown, once.</summary>
+    static void AssertErrors(string[] logged, string lastText)
     {
-        Assert.Equal(1, ErrorsManager.countErrors);
-        Assert.Equal(new[] { loggedName }, LogManager.errorLog.Select(e => e.note).ToArray());
-        Assert.Single(ErrorsManager.errors, e => e == text);    // a text stays queued while it is shown
+        Assert.Equal(logged, Logged);
+        Assert.Equal(logged.Length, ErrorsManager.countErrors);
+        Assert.Single(ErrorsManager.errors, e => e == lastText);    // a text stays queued while it is shown
     }
 
-    // Points of the upper corridor (its floor at 3 m, z 9.6 to 12), west of the avatar's meeting room.
-    static readonly Vec3 MeetingDoor = new(20f, 3f, 9f);
-    static readonly Vec3 CorridorAtMeeting = new(20f, 3f, 10.8f);
+    // In the upper corridor (its floor at 3 m, z 9.6 to 12) in front of the copy room's open door and of the smoky office's shut one.
+    static readonly Vec3 BeforeCopyRoom = new(12f, 3f, 11f);
+    static readonly Vec3 InCopyRoomDoor = new(12f, 3f, 12.9f);
+    static readonly Vec3 BeforeSmokyOffice = new(7.5f, 3f, 10.9f);
 
-    [Theory]
-    [InlineData("into the burning copy room", 12f, 11.3f, 12f, 12.9f, "Fire", "Fire_GenericError")]
-    [InlineData("into the smoky office through its swung door", 7.5f, 11.3f, 7.5f, 13.3f, "Fire", "Fire_GenericError")]
-    public void Going_through_a_door_into_fire_or_smoke_is_one_error(string way, float x0, float z0, float x1, float z1, string name, string key)
+    /// <summary>Steps until the message on screen has gone and the next error would be counted.</summary>
+    static void LetTheMessageGo(ScriptedPlayer p) => p.StepUntil(() => ErrorsManager.actualErrorText == "" && !ErrorsManager.alphaWrongSign.IsFading, "the error message to go");
+
+    [Fact]
+    public void Stepping_into_the_burning_copy_room_is_one_fire_error_and_coming_up_to_the_flames_one_danger_error()
     {
-        LoadLevel();
-        WalkAlong(MeetingDoor, CorridorAtMeeting, new Vec3(x0, 3f, z0));
-        Assert.True(ErrorsManager.countErrors == 0, $"no error on the way to the door, before going {way}");
-        WalkTo(new Vec3(x1, 3f, z1));
-        Step(120);   // standing in it: the same error does not come again
-        AssertOneError(name, Text(key));
+        using var p = Play();
+        p.WalkTo(BeforeCopyRoom, within: 0.4f);
+        Assert.Empty(Logged);
+        p.WalkTo(InCopyRoomDoor, within: 0.3f);
+        p.Step(120);   // standing in it: the same error does not come again
+        AssertErrors(["Fire"], Text("Fire_GenericError"));
+
+        LetTheMessageGo(p);
+        p.WalkTo(new Vec3(11.7f, 3f, 14.4f), within: 0.4f);
+        p.Step(60);
+        AssertErrors(["Fire", "Danger"], Text("Danger_GenericError"));
     }
 
     [Fact]
-    public void Coming_up_to_the_flames_is_the_danger_error_once()
+    public void Trying_the_shut_door_of_the_smoky_office_is_refused_and_going_in_once_it_swung_is_the_fire_error()
     {
-        LoadLevel();
-        WalkAlong(MeetingDoor, CorridorAtMeeting, new Vec3(12f, 3f, 11.3f), new Vec3(12f, 3f, 12.9f));
-        Step(60 * 8);    // the door's "Fire" error shown and gone
-        Assert.Equal(1, ErrorsManager.countErrors);
-        WalkTo(new Vec3(11.6f, 3f, 14.6f));
-        Step(120);
-        Assert.Equal(2, ErrorsManager.countErrors);
-        Assert.Equal(new[] { "Fire", "Danger" }, LogManager.errorLog.Select(e => e.note).ToArray());
-        Assert.Single(ErrorsManager.errors, e => e == Text("Danger_GenericError"));
+        using var p = Play();
+        var door = SceneObject.Find("EmergencyDoor")!.GetComponent<InteractiveDoor>()!;
+        L2.Use(p, door, BeforeSmokyOffice, new Vec3(7.5f, 3f, 12f));
+        p.Step(60);
+        AssertErrors(["EmergencyDoor"], Text("EmergencyDoor_Default"));
+
+        // The refusal let it swing, so the smoke behind is seen; walking in all the same is going into smoke.
+        p.StepUntil(() => door.IsOpen && !door.opening.IsFading, "the door swinging");
+        LetTheMessageGo(p);
+        p.WalkTo(new Vec3(7.6f, 3f, 13.4f), within: 0.3f);
+        p.Step(60);
+        AssertErrors(["EmergencyDoor", "Fire"], Text("Fire_GenericError"));
     }
 
-    [Theory]
-    [InlineData("EmergencyDoor", "EmergencyDoor_Default")]
-    [InlineData("EmergencyButton", "EmergencyButton_Default")]
-    [InlineData("Building/Structure/Elevator/ElevatorButton", "ElevatorButton_Interaction")]
-    public void A_refused_door_intercom_or_lift_button_is_one_error_that_says_why(string path, string key)
+    [Fact]
+    public void The_intercom_used_before_she_is_in_the_refuge_is_refused_with_the_message_to_bring_her_there()
     {
-        LoadLevel();
-        var used = SceneObject.Find(path)!.GetComponent<InteractiveObject>()!;
-        Assert.False(used.Activate());
-        Step(30);
-        Assert.False(used.Activate());     // tried again at once: the message is still up, nothing more is counted
-        Step(30);
-        AssertOneError(used.name, Text(key));
+        using var p = Play();
+        L2.OpenRefugeDoor(p);
+        L2.Use(p, L2.Intercom, L2.IntercomStand, L2.Intercom.node.position + 1.4f * Vec3.up);
+        p.Step(60);
+        AssertErrors(["EmergencyButton"], Text("EmergencyButton_Default"));
+        Assert.Null(InteractionManager.attachedObject);
+        Assert.False(L2.Script.SuccessStarted);
     }
 
-    /// <summary>She has been asked and follows the avatar, who stands in her office's doorway.</summary>
-    void SheFollows()
+    [Fact]
+    public void Calling_the_lift_is_refused_once_with_its_message()
     {
-        WalkAlong(MeetingDoor, CorridorAtMeeting, new Vec3(2.5f, 3f, 10.8f), new Vec3(2.5f, 3f, 13f));
-        person.GetComponent<InteractiveWheelChair>()!.ActivateAfterDialog("Follow");
-        Step(60);
-        Assert.Equal(WheelChairManager.WheelChairState.Follow, person.CurrentState);
-        Assert.Equal(0, ErrorsManager.countErrors);
+        using var p = Play();
+        // The upper floor's call button, from the corridor in front of it.
+        var button = SceneObject.FindObjectsOfType<InteractiveElevatorButton>().Single(b => b.node.position.y > 2f);
+        L2.Use(p, button, new Vec3(button.node.position.x, 3f, 11.1f), button.node.position + 1.1f * Vec3.up);
+        p.Step(30);
+        p.Press(InteractionKeys.slotKeys[0]);     // pressed again while the message is up: nothing more is counted
+        p.Step(30);
+        AssertErrors(["ElevatorButton"], Text("ElevatorButton_Interaction"));
     }
 
     [Fact]
     public void Leading_her_down_the_stairs_she_says_she_cannot_follow_once()
     {
-        LoadLevel();
-        SheFollows();
-        WalkAlong(new Vec3(2.5f, 3f, 10.8f), new Vec3(16.6f, 3f, 10.9f));
-        Step(120);  // she catches up behind the avatar at the top of the stairs
-        Assert.Equal(0, ErrorsManager.countErrors);
-        // Down the upper flight to the landing, looking back at her now and then is not needed for this error.
-        WalkAlong(new Vec3(16.6f, 1.5f, 15.3f), new Vec3(15f, 1.5f, 15.6f));
-        Step(180);
-        var follower = person.GetComponent<WheelChairPathFinding>()!;
-        Assert.True(follower.InaccessiblePath);
-        Assert.True(person.GetComponent<InteractiveWheelChair>()!.isGivengWarning);
-        // Logged under her chair's name, with the text of the accessible path.
-        Assert.Single(LogManager.errorLog, e => e.note == "WheelChair");
+        using var p = Play();
+        p.AskWheelChairUser();
+        p.LeadWheelChairUser(new Vec3(16.6f, 3f, 11.1f), within: 0.4f);
+        p.LookBack();
+        Assert.Empty(Logged);
+        // Down the upper flight to the landing, where her chair cannot come.
+        p.WalkTo(new Vec3(15.8f, 1.5f, 15.9f), within: 0.5f);
+        p.Step(ScriptedPlayer.Seconds(2));
+        Assert.True(ScriptedPlayer.Person.GetComponent<WheelChairPathFinding>()!.InaccessiblePath);
+        Assert.True(ScriptedPlayer.Person.GetComponent<InteractiveWheelChair>()!.isGivengWarning, "she says she cannot reach the avatar");
+        AssertErrors(["WheelChair"], Text("WheelChair_UnreachablePath"));
     }
 
     [Fact]
     public void Walking_away_from_her_is_one_distance_error()
     {
-        LoadLevel();
-        SheFollows();
-        // Off east along the corridor faster than she wheels, and on into the meeting room.
-        WalkAlong(new Vec3(2.5f, 3f, 10.8f));
-        WalkTo(new Vec3(19f, 3f, 10.8f), speed: 4f);
-        Step(60);
-        Assert.Equal(new[] { "Distance" }, LogManager.errorLog.Select(e => e.note).ToArray());
-        Assert.Equal(1, ErrorsManager.countErrors);
+        using var p = Play();
+        p.AskWheelChairUser();
+        // Off east along the corridor at a walker's pace, never waiting for her.
+        p.WalkTo(new Vec3(17.5f, 3f, 10.8f), within: 0.5f);
+        p.Step(60);
+        AssertErrors(["Distance"], Text("Default_Distance"));
     }
 
     [Fact]
-    public void Never_looking_back_at_her_is_one_error_after_fifteen_seconds_out_of_view()
+    public void Leading_her_without_ever_looking_back_is_one_error_once_she_has_been_out_of_view_fifteen_seconds()
     {
-        LoadLevel();
-        SheFollows();
-        // Walking slowly ahead of her east along the corridor, never turning round: she stays behind the camera.
-        WalkAlong(new Vec3(2.5f, 3f, 10.8f));
-        float start = LogManager.time;
-        WalkTo(new Vec3(13f, 3f, 10.8f), speed: 0.6f);  // about 17 s
-        // One error when she has been out of view for fifteen seconds; the next would come seven seconds on.
-        Assert.Equal(new[] { "NotInSight" }, LogManager.errorLog.Select(e => e.note).ToArray());
-        Assert.InRange(LogManager.errorLog[0].time - start, 12f, 17.5f);
-        Assert.Single(ErrorsManager.errors, e => e == Text("Default_NotInSight"));
+        using var p = Play();
+        p.AskWheelChairUser();
+        int start = p.Frame;
+        // Ahead of her east along the corridor, waiting with the back to her whenever she falls behind, never turning round.
+        p.Walk(p.Way(ScriptedPlayer.AvatarPosition, L2.BeforeRefugeDoor, WheelChairPathFinding.WheelChairAreaMask), 0.5f,
+            stop: () => LogManager.errorLog.Count > 0, duty: () =>
+            {
+                if (Vec3.Distance(ScriptedPlayer.AvatarPosition, ScriptedPlayer.PersonPosition) < 3.5f) return false;
+                p.LetAll();
+                p.Step();
+                return true;
+            });
+        p.Step(60);
+        AssertErrors(["NotInSight"], Text("Default_NotInSight"));
+        Assert.InRange((p.Frame - start) / 60f, 15f, 22f);
     }
 
     [Fact]
     public void The_smoke_thickens_in_the_fire_zone_and_clears_outside_it_but_the_way_stays_visible()
     {
-        LoadLevel();
-        var script = SceneObject.FindObjectOfType<Level2_EventManager>()!;
+        using var p = Play();
+        var script = L2.Script;
         float haze = RenderSettings.fogDensity;
-        // Never nearer her than nine metres, so the distance check is not armed.
-        WalkAlong(MeetingDoor, CorridorAtMeeting, new Vec3(17.8f, 3f, 10.8f));
-        Step(40);
+        p.WalkTo(new Vec3(18f, 3f, 10.8f), within: 0.4f);
+        p.Step(40);
         Assert.Equal(haze, RenderSettings.fogDensity, 4);
         Assert.False(script.SmokeSystem!.isPlaying);
 
-        WalkTo(new Vec3(15f, 3f, 10.8f));
-        Step(40);
+        p.WalkTo(new Vec3(15f, 3f, 10.8f), within: 0.4f);
+        p.Step(40);
         Assert.True(script.SmokeSystem.isPlaying);
         float thick = RenderSettings.fogDensity;
         Assert.True(thick > haze + 0.03f, $"fog {thick} in the fire zone, {haze} outside");
         // With the fog's squared fall-off, ten metres of corridor are still more than a quarter visible.
         Assert.True(MathF.Exp(-MathF.Pow(thick * 10f, 2f)) > 0.25f, $"fog {thick} hides the corridor");
 
-        WalkTo(new Vec3(10.6f, 3f, 10.8f));
-        Step(40);
+        // Never nearer her than nine metres, so the distance check is not armed.
+        p.WalkTo(new Vec3(10.7f, 3f, 10.8f), within: 0.4f);
+        p.Step(40);
         Assert.Equal(thick, RenderSettings.fogDensity, 4);   // still inside: no flicker between its parts
-        WalkTo(new Vec3(17.9f, 3f, 10.8f), speed: 3f);
-        Step(40);
+        p.WalkTo(new Vec3(19f, 3f, 10.8f), within: 0.4f);
+        p.Step(40);
         Assert.False(script.SmokeSystem.isPlaying);
         Assert.Equal(haze, RenderSettings.fogDensity, 4);
-        Assert.Empty(LogManager.errorLog.Select(e => e.note));
+        Assert.Empty(Logged);
     }
 }
