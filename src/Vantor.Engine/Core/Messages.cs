@@ -28,21 +28,34 @@ public static class Messages
     internal static void Invalidate(SceneObject o) => byObject.Remove(o);
     internal static void Reset() { byType.Clear(); byObject.Clear(); }
 
+    /// <summary>
+    /// Looks up the receivers of a message that will come in a busy frame (a joint breaking), so that its first
+    /// sending finds them ready; adding or removing a component of the object drops them again, as for any message.
+    /// </summary>
+    internal static void Prepare(SceneObject target, string message)
+    {
+        if (!target.destroyed) Receivers(target, message);
+    }
+
+    static (Component c, Receiver r)[] Receivers(SceneObject target, string message)
+    {
+        var cache = byObject.GetValue(target, static _ => new ObjectCache());
+        if (cache.map.TryGetValue(message, out var receivers)) return receivers;
+        var list = new List<(Component, Receiver)>();
+        foreach (var c in target.components)
+        {
+            var r = Lookup(c.GetType(), message);
+            if (r != null) list.Add((c, r));
+        }
+        receivers = list.ToArray();
+        cache.map[message] = receivers;
+        return receivers;
+    }
+
     internal static bool Send(SceneObject target, string message, object? arg, MessageOptions options)
     {
         if (target.destroyed) return false;
-        var cache = byObject.GetValue(target, static _ => new ObjectCache());
-        if (!cache.map.TryGetValue(message, out var receivers))
-        {
-            var list = new List<(Component, Receiver)>();
-            foreach (var c in target.components)
-            {
-                var r = Lookup(c.GetType(), message);
-                if (r != null) list.Add((c, r));
-            }
-            receivers = list.ToArray();
-            cache.map[message] = receivers;
-        }
+        var receivers = Receivers(target, message);
         bool any = false;
         for (int i = 0; i < receivers.Length; i++)
         {

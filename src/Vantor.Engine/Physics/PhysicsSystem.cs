@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -35,6 +36,8 @@ public sealed class PhysicsSystem : IWorldSystem
     internal readonly List<Collider> triggers = new();
     readonly List<Node> touched = new();
     readonly List<HingeJoint> breaking = new();
+    const string JointBreakMessage = "OnJointBreak";
+    readonly object breakForce = 0f;
     readonly ContactTracker contacts;
     readonly ContactFilter filter;
     readonly TriangleEdgeCollisionFilter edgeFilter = new();
@@ -671,6 +674,7 @@ public sealed class PhysicsSystem : IWorldSystem
                 return;
             }
             j.builtBody = own; j.builtConnected = other;
+            Messages.Prepare(j.sceneObject, JointBreakMessage);
             j.builtMotor = j.useMotor; j.builtLimits = j.useLimits; j.builtLimitValues = j.limits;
             own.body.SetActivationState(true);
         }
@@ -719,7 +723,9 @@ public sealed class PhysicsSystem : IWorldSystem
             var own = j.builtBody;
             DropJoint(j);
             own?.body?.SetActivationState(true);
-            j.SendMessage("OnJointBreak", force);
+            // The force goes out in one box kept for it: receivers take it as a float, a copy.
+            Unsafe.Unbox<float>(breakForce) = force;
+            j.SendMessage(JointBreakMessage, breakForce);
             SceneObject.Destroy(j);
         }
         breaking.Clear();

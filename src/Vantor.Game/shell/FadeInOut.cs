@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Vantor.Game;
 
 /// <summary>
@@ -33,21 +31,42 @@ public class FadeInOut : Component
     }
 
     public void FadeIn() => FadeIn(fadeSpeed);
-    public void FadeIn(float duration) => StartCoroutine(Fade(Utility.Fader.Directions.down, duration));
-    public void FadeOut(float duration) => StartCoroutine(Fade(Utility.Fader.Directions.up, duration == -1f ? fadeSpeed : duration));
+    public void FadeIn(float duration) => Ask(Utility.Fader.Directions.down, duration);
+    public void FadeOut(float duration) => Ask(Utility.Fader.Directions.up, duration == -1f ? fadeSpeed : duration);
     public void SetFadePreTime(float time) => fadePreTime = time;
 
-    IEnumerator Fade(Utility.Fader.Directions direction, float duration)
+    // A fade starts after its pre-time, as a timed sequence would start it: fades asked close together each start
+    // at their own time, and a fade asked while the fader is off never starts. They are kept here rather than in
+    // timed sequences so that a fade asked in a busy frame (a cut scene's fade to black) allocates nothing.
+    struct Asked
     {
-        yield return Wait.Seconds(fadePreTime);
-        float from = direction == Utility.Fader.Directions.down ? 1f : 0f;
-        alphaFader.StartFade(from, direction, duration);
+        public float at, duration;
+        public int frame;
+        public Utility.Fader.Directions direction;
     }
+
+    readonly List<Asked> asked = new(4);
+
+    void Ask(Utility.Fader.Directions direction, float duration)
+    {
+        if (!isActiveAndEnabled) return;
+        asked.Add(new Asked { at = Time.time + fadePreTime, duration = duration, frame = Time.frameCount, direction = direction });
+    }
+
+    protected override void OnDisable() => asked.Clear();
 
     protected override void Update()
     {
         alphaFader.Update(Time.deltaTime);
         AudioListener.volume = mute ? 0f : 1f - alphaFader.GetValue();
+        // After this frame's step, where the timed sequence resumed: the fade moves from the next frame on.
+        for (int i = 0; i < asked.Count; i++)
+        {
+            var a = asked[i];
+            if (a.frame == Time.frameCount || Time.time < a.at - 1e-6f) continue;
+            alphaFader.StartFade(a.direction == Utility.Fader.Directions.down ? 1f : 0f, a.direction, a.duration);
+            asked.RemoveAt(i--);
+        }
     }
 
     protected override void OnGUI()

@@ -67,6 +67,17 @@ public class AllocationTests : PhysicsTest
         // each body that falls into a trigger someone listens to.
         Floor();
         var zone = StaticBox(new Vec3(0, 2, 0), new Vec3(8, 1, 4), "Zone", trigger: true).AddComponent<Counter>();
+        // And pipes on their hinges that break loose.
+        var hinges = new HingeJoint[2];
+        for (int i = 0; i < hinges.Length; i++)
+        {
+            var pipe = new SceneObject("Pipe" + i);
+            pipe.node.position = new Vec3(6 + 2 * i, 4, 0);
+            pipe.AddComponent<BoxCollider>().size = new Vec3(0.2f, 0.2f, 2f);
+            pipe.AddComponent<Rigidbody>();
+            hinges[i] = pipe.AddComponent<HingeJoint>();
+            hinges[i].axis = Vec3.forward;
+        }
         var boxes = new Rigidbody[25];
         for (int i = 0; i < boxes.Length; i++)
         {
@@ -74,9 +85,11 @@ public class AllocationTests : PhysicsTest
             boxes[i].isKinematic = true;
         }
         Steps(1);
-        boxes[0].isKinematic = false; // the first fall takes the code paths once
+        boxes[0].isKinematic = false; // the first fall and break take the code paths once
+        hinges[0].breakForce = 0f;
         Steps(2 * OneSecond);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        hinges[1].breakForce = 0f;
         for (int i = 1; i < boxes.Length; i++)
         {
             boxes[i].isKinematic = false;
@@ -87,5 +100,6 @@ public class AllocationTests : PhysicsTest
         Assert.Equal(0, allocated);
         Assert.True(boxes.Count(b => b.position.y > 0.9f) >= 15, "the boxes lie piled on each other");
         Assert.True(zone.count > 0, "the boxes fell through the zone");
+        Assert.True(hinges[1].IsDestroyed && hinges[1].node.position.y < 1f, "the pipe broke loose and fell");
     }
 }
