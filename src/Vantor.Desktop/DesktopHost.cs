@@ -85,7 +85,7 @@ public sealed class DesktopHost
         {
             // Audio comes after the window: raylib's audio device belongs to the same library state.
             RaylibAudioOutput.Open();
-            if (options.recordPath != null && script == null) recorder = new InputRecorder();
+            if (options.recordPath != null && script == null) recorder = new InputRecorder(Device.systemLanguage);
             input.recorder = recorder;
             Loop();
         }

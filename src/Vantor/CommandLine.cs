@@ -16,7 +16,7 @@ public static class CommandLine
           --frames N          quit after N frames (a headless replay without it ends 600 frames after its last event)
           --scene NAME        start in that scene instead of the first; a level's scene is started through the menu
           --list-scenes       print the names of the scenes, one a line
-          --lang it|en        override the system language
+          --lang it|en        override the system language and the one a replay was recorded in
           --screenshot FILE   save the last frame as a .png picture before quitting (window mode)
           --trace             print "scene: NAME" at every scene change and "log: LINE" for every log line
           --data DIR          keep profile, preferences and logs in DIR

@@ -22,6 +22,13 @@ public static class Launcher
             }
             if (options.dataDir != null) CommandLine.CheckDataFolder(options.dataDir);
             if (options.replayPath != null) script = InputScript.Load(options.replayPath);
+            // A replay plays back to its end only in the language it was recorded in; --lang still wins, for trying it in the other.
+            options.language ??= script?.language switch
+            {
+                SystemLanguage.Italian => "it",
+                SystemLanguage.English => "en",
+                _ => null,
+            };
             if (options.scene != null) CommandLine.CheckSceneName(options.scene);
         }
         catch (Exception e) when (e is CommandLine.UsageException or InputScriptException)

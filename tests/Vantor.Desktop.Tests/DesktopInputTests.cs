@@ -45,7 +45,7 @@ sealed class Watcher : Component
 public class DesktopInputTests : DesktopTest
 {
     readonly FakeRawInput raw = new();
-    readonly DesktopInput input = new() { recorder = new InputRecorder() };
+    readonly DesktopInput input = new() { recorder = new InputRecorder(SystemLanguage.English) };
     readonly Watcher watcher;
     int frame;
 

@@ -56,8 +56,12 @@ public sealed class ScriptedPlayer : IDisposable
         // Preferences are kept in memory once read: an earlier test's must not stand in for this folder's.
         Preferences.Reload();
         VantorGame.Boot(options);
+        language = Device.systemLanguage;
         host = new HeadlessHost(options);
     }
+
+    /// <summary>The language the run plays in, which its replay states: the voices of another take other times.</summary>
+    public readonly SystemLanguage language;
 
     /// <summary>Lets go of the data folder, as the process's end would.</summary>
     public void Dispose()
@@ -495,6 +499,7 @@ public sealed class ScriptedPlayer : IDisposable
     {
         var sb = new StringBuilder();
         foreach (var line in header) sb.Append("# ").Append(line).Append('\n');
+        sb.Append(InputScript.LanguageLine(language)).Append('\n');
         foreach (var e in events) sb.Append(e.ToLine()).Append('\n');
         return sb.ToString();
     }

@@ -53,15 +53,24 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// "touch-end ID". Key names are those of <see cref="Input.KeyNames"/> and may contain spaces ("Left Shift");
 /// a button B is 0 or left, 1 or right, 2 or middle. Blank lines and lines starting with '#' are skipped.
 /// Events of frame N are fed just before frame N runs (frames count from 0).
+/// One setting line may stand anywhere, without a frame: "language en" or "language it", the language the run was
+/// recorded in. The voices of the two languages take other times, so a script plays back to the same end only in
+/// its own language; a script without the line runs in the system's.
 /// </summary>
 public sealed class InputScript
 {
     readonly List<InputEvent> events;
     int next;
 
-    public InputScript(IEnumerable<InputEvent> events) { this.events = events.OrderBy(e => e.frame).ToList(); }
+    public InputScript(IEnumerable<InputEvent> events, SystemLanguage? language = null)
+    {
+        this.events = events.OrderBy(e => e.frame).ToList();
+        this.language = language;
+    }
 
     public IReadOnlyList<InputEvent> Events => events;
+    /// <summary>The language the script was recorded in, or null when it does not say.</summary>
+    public readonly SystemLanguage? language;
     public int LastFrame => events.Count == 0 ? -1 : events[^1].frame;
 
     /// <summary>Feeds every event of this frame to <see cref="Input"/>.</summary>
@@ -82,17 +91,40 @@ public sealed class InputScript
     public static InputScript Parse(IEnumerable<string> lines, string source = "script")
     {
         var list = new List<InputEvent>();
+        SystemLanguage? language = null;
         int n = 0;
         foreach (var raw in lines)
         {
             n++;
             string line = raw.Trim();
             if (line.Length == 0 || line[0] == '#') continue;
-            try { list.Add(ParseLine(line, raw.TrimStart())); }
+            try
+            {
+                if (line.StartsWith(LanguageWord + " ", StringComparison.Ordinal) || line == LanguageWord)
+                {
+                    if (language != null) throw new FormatException("the language is given twice");
+                    language = ParseLanguage(line[LanguageWord.Length..].Trim());
+                }
+                else list.Add(ParseLine(line, raw.TrimStart()));
+            }
             catch (FormatException e) { throw new InputScriptException($"{source}:{n}: {e.Message}: \"{line}\""); }
         }
-        return new InputScript(list);
+        return new InputScript(list, language);
     }
+
+    const string LanguageWord = "language";
+
+    /// <summary>The setting line that says a script was recorded in this language; any but Italian runs the game in English.</summary>
+    public static string LanguageLine(SystemLanguage language) =>
+        $"{LanguageWord} {(language == SystemLanguage.Italian ? "it" : "en")}";
+
+    static SystemLanguage ParseLanguage(string s) => s switch
+    {
+        "en" => SystemLanguage.English,
+        "it" => SystemLanguage.Italian,
+        "" => throw new FormatException("the language is missing (en or it)"),
+        _ => throw new FormatException($"unknown language '{s}' (en or it)"),
+    };
 
     static InputEvent ParseLine(string line, string untrimmed)
     {
@@ -149,7 +181,7 @@ public sealed class InputScript
 }
 
 /// <summary>Writes the input a person gives into a script that <see cref="InputScript"/> can replay.</summary>
-public sealed class InputRecorder
+public sealed class InputRecorder(SystemLanguage language)
 {
     readonly List<InputEvent> events = new();
     public void Add(InputEvent e) => events.Add(e);
@@ -158,6 +190,7 @@ public sealed class InputRecorder
     public void Save(string file)
     {
         var sb = new StringBuilder("# Vantor input recording: <frame> <event> ...\n");
+        sb.Append(InputScript.LanguageLine(language)).Append('\n');
         foreach (var e in events) sb.Append(e.ToLine()).Append('\n');
         Files.WriteAllText(file, sb.ToString());
     }

@@ -60,9 +60,13 @@ public class InputScriptTests : EngineTest
     [InlineData("3 key-up Left shiftt", "t:1: unknown key 'Left shiftt'")]
     [InlineData("3 jump", "t:1: unknown event 'jump'")]
     [InlineData("3 wheel lots", "t:1: 'lots' is not a number")]
-    public void A_bad_line_names_its_place_and_its_fault(string line, string message)
+    [InlineData("language fr", "t:1: unknown language 'fr' (en or it)")]
+    [InlineData("language EN", "t:1: unknown language 'EN' (en or it)")]
+    [InlineData("language", "t:1: the language is missing (en or it)")]
+    [InlineData("language en\n0 key-down a\nlanguage en", "t:3: the language is given twice")]
+    public void A_bad_line_names_its_place_and_its_fault(string lines, string message)
     {
-        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(new[] { line }, "t"));
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(lines.Split('\n'), "t"));
         Assert.StartsWith(message, e.Message);
     }
 
@@ -72,6 +76,38 @@ public class InputScriptTests : EngineTest
         var script = InputScript.Parse(new[] { "0 mouse-down Left", "1 mouse-up right", "2 mouse-down 2", "3 key-down left shift", "4 key-down F11" });
         Assert.Equal(new[] { 0, 1, 2 }, script.Events.Take(3).Select(e => e.id));
         Assert.Equal(new[] { "left shift", "F11" }, script.Events.Skip(3).Select(e => e.name));
+    }
+
+    /// <summary>The language line stands anywhere and feeds nothing; a script without it leaves the language to the system.</summary>
+    [Theory]
+    [InlineData("0 key-down a\n5 key-up a", null)]
+    [InlineData("language it\n0 key-down a\n5 key-up a", SystemLanguage.Italian)]
+    [InlineData("0 key-down a\n  language en  \n5 key-up a", SystemLanguage.English)]
+    public void A_script_says_the_language_it_was_recorded_in(string lines, SystemLanguage? language)
+    {
+        var script = InputScript.Parse(lines.Split('\n'));
+        Assert.Equal(language, script.language);
+        Assert.Equal(new[] { "0 key-down a", "5 key-up a" }, script.Events.Select(e => e.ToLine()));
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.Italian, SystemLanguage.Italian)]
+    [InlineData(SystemLanguage.English, SystemLanguage.English)]
+    // Any other locale runs the game in English.
+    [InlineData(SystemLanguage.Other, SystemLanguage.English)]
+    public void A_recording_keeps_the_language_the_game_ran_in(SystemLanguage ran, SystemLanguage written)
+    {
+        string file = Path.Combine(Path.GetTempPath(), "vantor-rec-" + Guid.NewGuid().ToString("N") + ".txt");
+        try
+        {
+            var recorder = new InputRecorder(ran);
+            recorder.Add(new InputEvent(3, InputEventKind.KeyDown, "w"));
+            recorder.Save(file);
+            var script = InputScript.Load(file);
+            Assert.Equal(written, script.language);
+            Assert.Equal(recorder.Events, script.Events);
+        }
+        finally { File.Delete(file); }
     }
 
     /// <summary>A run without a frame limit goes 600 frames past its script's last event, never past the last frame there can be.</summary>

@@ -15,8 +15,8 @@ public class ReplayTests
 
     /// <summary>
     /// `Vantor --headless --trace --scene SCENE --replay FILE --data DIR` on a fresh data folder where only the terms
-    /// are accepted, with an English locale as the replays were recorded in: the level is won (its play log says so
-    /// and its first medal is in the saved profile) and the run ends back in "Main".
+    /// are accepted, on an Italian locale while the replays were recorded in English: the level is won (its play log
+    /// says so and its first medal is in the saved profile) and the run ends back in "Main".
     /// </summary>
     [Theory]
     [MemberData(nameof(Files))]
@@ -37,7 +37,8 @@ public class ReplayTests
                 RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = dir,
             };
             foreach (var v in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES" }) psi.Environment.Remove(v);
-            psi.Environment["LANG"] = "C.UTF-8";
+            // An Italian locale: the replay's own language line, not the machine's, must choose the voices it was made with.
+            psi.Environment["LANG"] = "it_IT.UTF-8";
             using var p = Process.Start(psi)!;
             var errors = p.StandardError.ReadToEndAsync();
             var output = p.StandardOutput.ReadToEndAsync();

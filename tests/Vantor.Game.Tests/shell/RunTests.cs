@@ -149,6 +149,7 @@ public class RunTests : GameTest
     [InlineData("--headless --frames 5 --data /proc/vantor-data", 2, "--data: the game cannot write in '/proc/vantor-data'")]
     [InlineData("--headless --replay {dir}/key.txt", 2, "{dir}/key.txt:2: unknown key 'Enter'")]
     [InlineData("--headless --replay {dir}/button.txt", 2, "{dir}/button.txt:1: unknown mouse button 'side'")]
+    [InlineData("--headless --replay {dir}/lang.txt", 2, "{dir}/lang.txt:2: unknown language 'fr' (en or it)")]
     [InlineData("--headless --frames 5 --scene Mian", 2, "; the nearest: 'Main' (--list-scenes lists them all)")]
     [InlineData("--headless --frames 5 --scene gymtutorial", 2, "the nearest: 'GymTutorial - Blind', 'GymTutorial - Deaf', 'GymTutorial - WheelChair'")]
     [InlineData("--headless --frames 5 --scene Broken", 1, "--scene: scene 'Broken' cannot be loaded: {dir}/assets/scenes/Broken.yaml:3:")]
@@ -162,6 +163,7 @@ public class RunTests : GameTest
         File.WriteAllLines(Path.Combine(dir, "good.txt"), ["0 mouse-move 10 10", "30 mouse-down left", "31 mouse-up 0"]);
         File.WriteAllLines(Path.Combine(dir, "key.txt"), ["0 key-down Return", "1 key-down Enter"]);
         File.WriteAllLines(Path.Combine(dir, "button.txt"), ["0 mouse-down side"]);
+        File.WriteAllLines(Path.Combine(dir, "lang.txt"), ["0 mouse-move 10 10", "language fr"]);
         File.WriteAllText(Path.Combine(dir, "assets", "scenes", "Broken.yaml"), "objects:\n  - name: Floor\n    position: [0, one, 2]\n");
         string keptRoot = Resources.root;
         // A damaged scene is a scene of its own assets folder; the rest run on the game's.
@@ -188,6 +190,33 @@ public class RunTests : GameTest
             Resources.root = keptRoot;
             Debug.CloseFile();
             Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>A replay runs in the language it states, whatever the locale; --lang wins over it; without one the locale decides.</summary>
+    [Theory]
+    [InlineData("language it", "", SystemLanguage.Italian)]
+    [InlineData("language en", "", SystemLanguage.English)]
+    [InlineData("language it", "--lang en", SystemLanguage.English)]
+    [InlineData("language en", "--lang it", SystemLanguage.Italian)]
+    [InlineData("", "", null)]
+    public void A_replay_runs_in_its_own_language_unless_the_command_line_names_one(string setting, string flag, SystemLanguage? language)
+    {
+        string replay = Path.Combine(Path.GetTempPath(), "vantor-lang-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllLines(replay, [setting, "0 mouse-move 10 10"]);
+        var args = new[] { "--headless", "--frames", "2", "--replay", replay, "--data", dataDir }
+            .Concat(flag.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
+        var said = new StringWriter();
+        try
+        {
+            Assert.True(Vantor.Launcher.Run(args, said, said) == 0, said.ToString());
+            Assert.Equal(language, Device.languageOverride);
+        }
+        finally
+        {
+            HeadlessHost.Close();
+            Debug.CloseFile();
+            File.Delete(replay);
         }
     }
 
