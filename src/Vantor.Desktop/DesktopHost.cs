@@ -160,6 +160,9 @@ public sealed class DesktopHost
     /// <summary>Frames left out of the timing: loading and the first uploads to the GPU.</summary>
     public const int WarmUpFrames = 30;
 
+    // Per scene, for figures that do not move with the length of a load.
+    readonly SceneFrameTimes sceneTimes = new();
+
     /// <summary>The mean time of the frames after the warm-up, in seconds; 0 before there are ten of them.</summary>
     public double MeanFrameTime { get; private set; }
     /// <summary>The slowest of those frames, in seconds.</summary>
@@ -207,6 +210,7 @@ public sealed class DesktopHost
             double now = Raylib.GetTime();
             if (frame == WarmUpFrames) { timedFrom = now; collectionsFrom = GC.CollectionCount(0); }
             else if (frame > WarmUpFrames) { timed++; slowest = Math.Max(slowest, now - previous); }
+            if (frame > 1 && sceneTimes.Add(SceneManager.ActiveSceneName, now - previous, options.uncapped) is string shown) Debug.Log(shown);
             previous = now;
             if (last) break;
         }
@@ -216,6 +220,7 @@ public sealed class DesktopHost
             SlowestFrameTime = slowest;
             Debug.Log($"Frames {WarmUpFrames + 1}-{WarmUpFrames + timed}{(options.uncapped ? ", uncapped" : "")}: {MeanFrameTime * 1000:F1} ms a frame ({1 / MeanFrameTime:F1} fps), the slowest {slowest * 1000:F1} ms, {GC.CollectionCount(0) - collectionsFrom} garbage collections; {(Multisampled ? "multisampled" : "no multisampling")}, {RendererName}");
         }
+        if (sceneTimes.Summary(options.uncapped) is string lastScene) Debug.Log(lastScene);
     }
 
     void DrawWorld()

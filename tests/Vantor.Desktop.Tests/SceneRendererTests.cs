@@ -188,8 +188,21 @@ public class SceneRendererTests : DesktopTest
         Assert.True(right > left + 25, $"right wall {right:0}, left wall {left:0}");
     }
 
-    [Fact]
-    public void Joined_still_meshes_with_their_lamp_in_the_vertices_look_like_the_shapes_drawn_one_by_one()
+    /// <summary>Keeps its lamp changing, as a flickering fire glow does, so that it is never baked.</summary>
+    sealed class Flicker : Component
+    {
+        int frame;
+        protected override void Update()
+        {
+            var l = GetComponent<Light>()!;
+            l.intensity = ++frame % 2 == 0 ? 1f : 0.98f;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Joined_still_meshes_lit_at_their_corners_look_like_the_shapes_drawn_one_by_one(bool flickering)
     {
         RequireDisplay();
         Resources.root = RepoAssets();
@@ -201,6 +214,7 @@ public class SceneRendererTests : DesktopTest
             string shot = Path.Combine(dir, batching ? "joined.png" : "alone.png");
             if (File.Exists(shot)) File.Delete(shot);
             BuildRoom();
+            if (flickering) SceneObject.Find("Lamp")!.AddComponent<Flicker>();
             var probe = new SceneObject("Probe").AddComponent<AllocationProbe>();
             renderer = new SceneRenderer { Batching = batching };
             DesktopHost.WorldRenderer = renderer;
@@ -213,9 +227,10 @@ public class SceneRendererTests : DesktopTest
         var alone = Shoot(false, out _, out _);
         var joined = Shoot(true, out var batched, out long allocatedJoined);
 
-        // Everything still has joined (the smoke and the line are not meshes) and the lamp is in the vertices.
+        // Everything still has joined (the smoke and the line are not meshes); a still lamp is in the vertices, a
+        // changing one is added at the corners each frame.
         Assert.Equal(8, batched.Batcher.BatchedCount);
-        Assert.Equal(1, batched.Batcher.BakedLightCount);
+        Assert.Equal(flickering ? 0 : 1, batched.Batcher.BakedLightCount);
         Assert.Equal(0, allocatedJoined);
 
         // The same picture: the lamp's light at the corners of the cut floor and walls matches it per pixel.

@@ -12,6 +12,7 @@ internal static unsafe class GlNative
 
     static bool looked;
     static delegate* unmanaged<uint, void> glClear;
+    static delegate* unmanaged<void> glFlush;
     static delegate* unmanaged<uint, byte*> glGetString;
 
     static void Look()
@@ -26,6 +27,7 @@ internal static unsafe class GlNative
             if (!NativeLibrary.TryLoad(n, out var lib)) continue;
             if (NativeLibrary.TryGetExport(lib, "glClear", out var c)) glClear = (delegate* unmanaged<uint, void>)c;
             if (NativeLibrary.TryGetExport(lib, "glGetString", out var s)) glGetString = (delegate* unmanaged<uint, byte*>)s;
+            if (NativeLibrary.TryGetExport(lib, "glFlush", out var f)) glFlush = (delegate* unmanaged<void>)f;
             if (glClear != null) break;
         }
         if (glClear == null) Debug.LogWarning("glClear not found: cameras that clear only depth draw over the earlier ones' depth.");
@@ -37,6 +39,15 @@ internal static unsafe class GlNative
         Look();
         if (glClear == null) return false;
         glClear(mask);
+        return true;
+    }
+
+    /// <summary>glFlush on the current context; false when the entry point is missing.</summary>
+    public static bool Flush()
+    {
+        Look();
+        if (glFlush == null) return false;
+        glFlush();
         return true;
     }
 

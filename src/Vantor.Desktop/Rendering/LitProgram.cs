@@ -13,6 +13,9 @@ internal sealed unsafe class LitProgram
     public int locSunDir, locSunColor, locLightCount, locLightPos, locLightColor, locLightDir, locLightParams, locFogParams, locFogColor;
     /// <summary>The value of "bakedLight" last sent, so it is sent only when it changes.</summary>
     public float bakedShown = -1f;
+    /// <summary>The lights last sent (indices into the renderer's candidates) and their number; -1: none sent yet for this view.</summary>
+    public readonly int[] uploaded = new int[WorldShaders.MaxPointLights];
+    public int uploadedCount = -1;
 
     public bool Load(string vertex, string fragment)
     {
@@ -28,6 +31,7 @@ internal sealed unsafe class LitProgram
         surface = Raylib.LoadMaterialDefault();
         surface.Shader = shader;
         bakedShown = -1f;
+        uploadedCount = -1;
         return true;
     }
 

@@ -32,6 +32,18 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>The joining of still meshes (for tests and figures).</summary>
     public StaticBatcher Batcher => batcher;
 
+    /// <summary>
+    /// Opaque draws between two flushes on a processor rasteriser. Mesa's software renderer shades nothing until
+    /// its queue is flushed, then fills the whole frame's pixels while the game waits at the swap; handing it the
+    /// nearest part of the building early lets its threads fill those pixels while the main thread works out the
+    /// corners of the rest. Each flush costs it a pass over the frame's tiles: in an office level (about 300 to
+    /// 400 opaque draws) a flush every 12 draws was far slower than none, every 48 to 128 clearly faster.
+    /// </summary>
+    public const int OpaqueDrawsPerFlush = 48;
+
+    // A graphics card runs ahead on its own; only a processor rasteriser is helped by flushing.
+    bool flushWhileDrawing;
+
     /// <summary>Whether still meshes are joined and lit in their vertices; off draws every renderer alone, lit per pixel.</summary>
     public bool Batching { get; set; } = true;
 
@@ -82,6 +94,7 @@ public sealed unsafe partial class SceneRenderer
                 DrawMesh(mr.mesh!, mr.sharedMaterial ?? Renderer.DefaultMaterial, opaqueBounds[i], mr.sceneObject.layer, ModelOf(mr));
             else if (item is StaticBatcher.Batch batch)
                 DrawMesh(batch.mesh, batch.material, opaqueBounds[i], batch.layer, Matrix4x4.Identity, batch);
+            if (flushWhileDrawing && k % OpaqueDrawsPerFlush == OpaqueDrawsPerFlush - 1) GlNative.Flush();
         }
     }
 
@@ -143,9 +156,11 @@ public sealed unsafe partial class SceneRenderer
     void DrawMesh(Mesh mesh, Material mat, Bounds b, int layer, Matrix4x4 model, StaticBatcher.Batch? batch = null)
     {
         if (!meshes.TryGet(mesh, out var gpu, batch)) return;
-        // A batch carries the still lights in its vertices; only the others are added per pixel.
-        int perPixel = mat.isLit ? ChooseLights(b, layer, skipBaked: batch != null) : 0;
-        var p = perPixel > 0 ? lit : litNoLights;
+        // A batch carries the still lights in its vertices and is cut fine enough to take the others at its corners
+        // too; a lone mesh gets them per pixel. A two-sided surface needs the pixel's side to light it.
+        var withLights = batch != null && !mat.doubleSided ? litAtCorners : lit;
+        int lights = mat.isLit ? ChooseLights(b, layer, skipBaked: batch != null, withLights) : 0;
+        var p = lights > 0 ? withLights : litNoLights;
         p.SetBaked(batch != null);
         Texture2D tex = white;
         if (mat.mainTexture != null && TextureCache.TryGet(mat.mainTexture, out var t)) tex = t;

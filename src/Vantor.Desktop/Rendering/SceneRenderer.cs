@@ -41,8 +41,9 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
     bool ready, broken;
     double lastTime;
     Shader sprite;
-    // With the loop over per-pixel lights, and without it for what needs none.
-    readonly LitProgram lit = new(), litNoLights = new();
+    // With the loop over per-pixel lights, without it for what needs none, and with the lights added at the
+    // corners for joined batches (cut fine enough for that).
+    readonly LitProgram lit = new(), litNoLights = new(), litAtCorners = new();
     Texture2D white;
     Texture softSpot = null!;
 
@@ -54,8 +55,6 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
     int candidateCount;
     readonly int[] chosen = new int[MaxLights];
     readonly float[] chosenScore = new float[MaxLights];
-    readonly int[] uploaded = new int[MaxLights];
-    int uploadedCount = -1;
     readonly Vector3[] lightPos = new Vector3[MaxLights], lightColor = new Vector3[MaxLights], lightDir = new Vector3[MaxLights], lightParams = new Vector3[MaxLights];
 
     // Particles sorted back to front.
@@ -96,7 +95,9 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
 
     bool Init()
     {
-        bool litOk = lit.Load(WorldShaders.LitVertex, WorldShaders.LitFragment(true)) && litNoLights.Load(WorldShaders.LitVertex, WorldShaders.LitFragment(false));
+        bool litOk = lit.Load(WorldShaders.LitVertex(false), WorldShaders.LitFragment(true))
+            && litNoLights.Load(WorldShaders.LitVertex(false), WorldShaders.LitFragment(false))
+            && litAtCorners.Load(WorldShaders.LitVertex(true), WorldShaders.LitFragment(false));
         sprite = Raylib.LoadShaderFromMemory(WorldShaders.SpriteVertex, WorldShaders.SpriteFragment);
         if (!litOk || !Raylib.IsShaderValid(sprite) || sprite.Id == Rlgl.GetShaderIdDefault())
         {
@@ -109,7 +110,7 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
 
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         softSpot ??= MakeSoftSpot(64);
-        uploadedCount = -1;
+        flushWhileDrawing = GlNative.IsSoftware(GlNative.Renderer());
         ready = true;
         return true;
     }
@@ -216,8 +217,8 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
         {
             p.SetVec3(p.locEye, new Vector3(eyePos.x, eyePos.y, eyePos.z));
             p.bakedShown = -1f;
+            p.uploadedCount = -1;
         }
-        uploadedCount = -1;
 
         DrawOpaque(cam, eyePos);
         DrawLines(cam, eyePos);
@@ -268,15 +269,15 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
 
     // --- Meshes ------------------------------------------------------------------------------------
 
-    /// <summary>The point and spot lights that reach the box most, strongest first, uploaded when the choice changes.</summary>
-    LitProgram[] Programs => programs ??= new[] { lit, litNoLights };
+    /// <summary>Every lit program, for what all of them are sent alike.</summary>
+    LitProgram[] Programs => programs ??= new[] { lit, litNoLights, litAtCorners };
     LitProgram[]? programs;
 
     /// <summary>
-    /// The point and spot lights that reach the box most, strongest first, uploaded to the program with the light
-    /// loop when the choice changes; their number (0 means the program without the loop will do).
+    /// The point and spot lights that reach the box most, strongest first, uploaded to <paramref name="target"/>
+    /// (a program with a light loop) when the choice changes; their number (0 means the program without the loop will do).
     /// </summary>
-    int ChooseLights(Bounds b, int layer, bool skipBaked)
+    int ChooseLights(Bounds b, int layer, bool skipBaked, LitProgram target)
     {
         int n = 0;
         for (int i = 0; i < candidateCount; i++)
@@ -295,16 +296,17 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
             while (slot > 0 && chosenScore[slot - 1] < score) { chosen[slot] = chosen[slot - 1]; chosenScore[slot] = chosenScore[slot - 1]; slot--; }
             chosen[slot] = i; chosenScore[slot] = score;
         }
-        if (n == uploadedCount)
+        if (n == 0) return 0;
+        if (n == target.uploadedCount)
         {
             bool same = true;
-            for (int i = 0; i < n && same; i++) same = uploaded[i] == chosen[i];
+            for (int i = 0; i < n && same; i++) same = target.uploaded[i] == chosen[i];
             if (same) return n;
         }
         for (int i = 0; i < n; i++)
         {
             var l = candidates[chosen[i]];
-            uploaded[i] = chosen[i];
+            target.uploaded[i] = chosen[i];
             Vec3 p = l.node.position, d = l.direction;
             lightPos[i] = new Vector3(p.x, p.y, p.z);
             lightColor[i] = Linear(l.color) * l.intensity;
@@ -316,14 +318,14 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
             }
             else lightParams[i] = new Vector3(l.range, -2f, -1f);
         }
-        uploadedCount = n;
+        target.uploadedCount = n;
         int count = n;
-        Raylib.SetShaderValue(lit.shader, lit.locLightCount, &count, ShaderUniformDataType.Int);
-        if (n == 0) return 0;
-        fixed (Vector3* pp = lightPos) Raylib.SetShaderValueV(lit.shader, lit.locLightPos, pp, ShaderUniformDataType.Vec3, n);
-        fixed (Vector3* pc = lightColor) Raylib.SetShaderValueV(lit.shader, lit.locLightColor, pc, ShaderUniformDataType.Vec3, n);
-        fixed (Vector3* pd = lightDir) Raylib.SetShaderValueV(lit.shader, lit.locLightDir, pd, ShaderUniformDataType.Vec3, n);
-        fixed (Vector3* pr = lightParams) Raylib.SetShaderValueV(lit.shader, lit.locLightParams, pr, ShaderUniformDataType.Vec3, n);
+        var shader = target.shader;
+        Raylib.SetShaderValue(shader, target.locLightCount, &count, ShaderUniformDataType.Int);
+        fixed (Vector3* pp = lightPos) Raylib.SetShaderValueV(shader, target.locLightPos, pp, ShaderUniformDataType.Vec3, n);
+        fixed (Vector3* pc = lightColor) Raylib.SetShaderValueV(shader, target.locLightColor, pc, ShaderUniformDataType.Vec3, n);
+        fixed (Vector3* pd = lightDir) Raylib.SetShaderValueV(shader, target.locLightDir, pd, ShaderUniformDataType.Vec3, n);
+        fixed (Vector3* pr = lightParams) Raylib.SetShaderValueV(shader, target.locLightParams, pr, ShaderUniformDataType.Vec3, n);
         return n;
     }
 
@@ -370,6 +372,7 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
     {
         var systems = RenderSystem.instance.particleSystems;
         Vec3 right = eyeRot * Vec3.right, up = eyeRot * Vec3.up, fwd = eyeRot * Vec3.forward;
+        float tanHalfFov = MathF.Tan(Math.Clamp(cam.fieldOfView, 0.01f, 179f) * 0.5f * MathUtil.Deg2Rad);
         // Added light first: it needs no order. Then covering sprites, farthest first.
         for (int pass = 0; pass < 2; pass++)
         {
@@ -385,7 +388,8 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
                 for (int i = 0; i < parts.Length; i++)
                 {
                     float depth = Vec3.Dot(parts[i].position - eyePos, fwd);
-                    if (depth < cam.nearClipPlane - ps.SizeOf(parts[i])) continue;
+                    // A sprite faces the eye: behind the near plane it is clipped whole.
+                    if (depth <= cam.nearClipPlane) continue;
                     if (spriteCount == sprites.Length)
                     {
                         Array.Resize(ref sprites, sprites.Length * 2);
@@ -402,6 +406,9 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
             ParticleSystem? current = null;
             Color tint = Color.white;
             bool open = false;
+            // What the faded puffs near the eye would have laid over the view, composited far to near as they
+            // would have been: premultiplied colour and what still shows through.
+            float veilR = 0f, veilG = 0f, veilB = 0f, through = 1f;
             for (int k = 0; k < spriteCount; k++)
             {
                 var ps = systems[(int)(sprites[k] >> 32)];
@@ -425,7 +432,16 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
                     }
                 }
                 Color c = ps.ColorOf(p) * tint;
-                float half = ps.SizeOf(p) * 0.5f;
+                float size = ps.SizeOf(p), half = size * 0.5f;
+                float fade = NearFade(Vec3.Dot(p.position - eyePos, fwd), size, tanHalfFov);
+                if (!additive && fade < 1f)
+                {
+                    float va = c.a * (1f - fade) * VeilShare;
+                    veilR = veilR * (1f - va) + c.r * va; veilG = veilG * (1f - va) + c.g * va; veilB = veilB * (1f - va) + c.b * va;
+                    through *= 1f - va;
+                }
+                if (fade <= 0f) continue;
+                c.a *= fade;
                 float rad = p.rotation * MathUtil.Deg2Rad, cs = MathF.Cos(rad), sn = MathF.Sin(rad);
                 Vec3 rr = (right * cs + up * sn) * half, uu = (up * cs - right * sn) * half;
                 Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
@@ -435,8 +451,48 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
                 Rlgl.TexCoord2f(1, 0); Vertex(p.position + rr + uu);
             }
             if (open) Rlgl.End();
+            if (through < 0.998f) DrawVeil(new Color(veilR / (1f - through), veilG / (1f - through), veilB / (1f - through), 1f - through), cam, eyePos, right, up, fwd, tanHalfFov);
             EndSprites();
         }
+    }
+
+    /// <summary>Of a puff that fills the view, the share of its opacity the view shows (its thick middle, not its thin rim).</summary>
+    const float VeilShare = 0.5f;
+
+    /// <summary>
+    /// One sheet just beyond the near plane, over the whole view, in place of the faded puffs near the eye: the
+    /// same haze, blended once instead of a score of times.
+    /// </summary>
+    void DrawVeil(Color c, Camera cam, Vec3 eyePos, Vec3 right, Vec3 up, Vec3 fwd, float tanHalfFov)
+    {
+        float d = MathF.Max(cam.nearClipPlane, 1e-3f) * 1.5f;
+        float aspect = cam.aspect > 0f ? cam.aspect : 16f / 9f;
+        // A little larger than the view, so no edge shows.
+        Vec3 centre = eyePos + fwd * d, uu = up * (d * tanHalfFov * 1.1f), rr = right * (d * tanHalfFov * aspect * 1.1f);
+        Rlgl.SetTexture(white.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        Rlgl.TexCoord2f(0, 0); Vertex(centre - rr + uu);
+        Rlgl.TexCoord2f(0, 1); Vertex(centre - rr - uu);
+        Rlgl.TexCoord2f(1, 1); Vertex(centre + rr - uu);
+        Rlgl.TexCoord2f(1, 0); Vertex(centre + rr + uu);
+        Rlgl.End();
+    }
+
+    /// <summary>
+    /// How much of a sprite is drawn by how much of the view it fills: all of it while it is at most as tall as the
+    /// view, fading to nothing as it grows to twice that (and nothing behind the eye). A puff the eye is
+    /// inside of only lays an even haze over the view, yet a processor rasteriser blends every one of its pixels: in
+    /// a smoky room a score of such puffs cost more than the room itself. What fades out of a covering puff goes
+    /// into the one veil drawn after them (<see cref="DrawVeil"/>), so the room stays as smoky.
+    /// </summary>
+    internal static float NearFade(float depth, float size, float tanHalfFov)
+    {
+        if (depth <= 0f) return 0f;
+        if (size <= 0f) return 1f;
+        // The view's height at that depth over the sprite's size: 1 when it fills the view, 0.5 when twice as tall.
+        float room = 2f * depth * tanHalfFov / size;
+        return Math.Clamp(2f * room - 1f, 0f, 1f);
     }
 
     void BeginSprites(bool additive)
@@ -477,8 +533,7 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
     {
         if (!ready) return;
         UnloadMeshes();
-        lit.Unload();
-        litNoLights.Unload();
+        foreach (var p in Programs) p.Unload();
         Raylib.UnloadShader(sprite);
         ready = false;
     }

@@ -23,10 +23,47 @@ internal static class WorldShaders
         }
         """;
 
-    public static readonly string LitVertex = LitVertexSource.Replace("FOG_VISIBILITY", FogVisibility);
+    /// <summary>
+    /// The point and spot lights as both stages take them: their uniforms, their curve (the batcher's copy in C#
+    /// matches it) and how much of one reaches a point, from which way.
+    /// </summary>
+    const string Lights = """
+        uniform int lightCount;
+        uniform vec3 lightPosition[MAX_LIGHTS];
+        uniform vec3 lightColor[MAX_LIGHTS];     // linear, times intensity
+        uniform vec3 lightDirection[MAX_LIGHTS]; // spot axis, the way the light travels
+        uniform vec3 lightParams[MAX_LIGHTS];    // range, cos outer, cos inner (outer < -1: no cone)
+        float falloff(float t)
+        {
+            t = clamp(t, 0.0, 1.0);
+            float edge = 1.0 - t * t;
+            return edge * edge / (1.0 + 8.0 * t * t);
+        }
+        float lightReach(int i, vec3 pos, out vec3 l)
+        {
+            vec3 toLight = lightPosition[i] - pos;
+            float d2 = dot(toLight, toLight);
+            float inv = inversesqrt(max(d2, 1e-8));
+            l = toLight * inv;
+            float a = falloff(d2 * inv / max(lightParams[i].x, 1e-4));
+            if (lightParams[i].y >= -1.0) a *= smoothstep(lightParams[i].y, lightParams[i].z, dot(-l, lightDirection[i]));
+            return a;
+        }
+        """;
+
+    /// <summary>
+    /// The lit vertex program, with the point and spot lights added at the corners or without. A joined batch's
+    /// lit triangles are cut to 3 m (see the batcher), fine enough for the soft curve of a lamp, so the lamps that
+    /// change (a flickering fire glow, a swinging pendant) light a batch at its corners, as its still lamps do,
+    /// instead of once for every pixel: a processor rasteriser pays for each light on every pixel it covers.
+    /// </summary>
+    public static string LitVertex(bool withLights) => LitVertexSource
+        .Replace("LIGHT_COUNT", withLights ? MaxPointLights.ToString(System.Globalization.CultureInfo.InvariantCulture) : "0")
+        .Replace("FOG_VISIBILITY", FogVisibility).Replace("LIGHT_FUNCTIONS", Lights);
 
     const string LitVertexSource = """
         #version 330
+        #define MAX_LIGHTS LIGHT_COUNT
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -38,6 +75,9 @@ internal static class WorldShaders
         uniform float bakedLight;      // 1 for a batch, 0 for meshes without that light
         uniform vec3 eyePosition;
         uniform vec4 fogParams;        // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
+        #if MAX_LIGHTS > 0
+        LIGHT_FUNCTIONS
+        #endif
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -54,6 +94,17 @@ internal static class WorldShaders
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragColor = vertexColor;
             fragBaked = vertexTangent.rgb * bakedLight;
+            #if MAX_LIGHTS > 0
+            // The diffuse term of the per-pixel loop below, exactly; the highlight is left to the pixels' sun.
+            vec3 n = normalize(fragNormal);
+            for (int i = 0; i < MAX_LIGHTS; i++)
+            {
+                if (i >= lightCount) break;
+                vec3 l;
+                float a = lightReach(i, fragPosition, l);
+                fragBaked += lightColor[i] * (a * clamp((dot(n, l) + 0.15) / 1.15, 0.0, 1.0));
+            }
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -64,7 +115,8 @@ internal static class WorldShaders
     /// of a building once its lamps are in the batches' vertices) are drawn by the program without it.
     /// </summary>
     public static string LitFragment(bool withLights) =>
-        LitFragmentSource.Replace("LIGHT_COUNT", withLights ? MaxPointLights.ToString(System.Globalization.CultureInfo.InvariantCulture) : "0");
+        LitFragmentSource.Replace("LIGHT_COUNT", withLights ? MaxPointLights.ToString(System.Globalization.CultureInfo.InvariantCulture) : "0")
+            .Replace("LIGHT_FUNCTIONS", Lights);
 
     const string LitFragmentSource = """
         #version 330
@@ -88,11 +140,7 @@ internal static class WorldShaders
         uniform vec3 sunDirection;     // towards the sun
         uniform vec3 sunColor;         // linear, times intensity
         #if MAX_LIGHTS > 0
-        uniform int lightCount;
-        uniform vec3 lightPosition[MAX_LIGHTS];
-        uniform vec3 lightColor[MAX_LIGHTS];     // linear, times intensity
-        uniform vec3 lightDirection[MAX_LIGHTS]; // spot axis, the way the light travels
-        uniform vec3 lightParams[MAX_LIGHTS];    // range, cos outer, cos inner (outer < -1: no cone)
+        LIGHT_FUNCTIONS
         #endif
         uniform vec3 fogColor;         // sRGB
         out vec4 finalColor;
@@ -101,14 +149,6 @@ internal static class WorldShaders
         vec3 toDisplay(vec3 c) { return sqrt(max(c, vec3(0.0))); }
         float highlight(float x) { x = max(x, 0.0); x *= x; x *= x; x *= x; return x * x; }
 
-        #if MAX_LIGHTS > 0
-        float falloff(float t)
-        {
-            t = clamp(t, 0.0, 1.0);
-            float edge = 1.0 - t * t;
-            return edge * edge / (1.0 + 8.0 * t * t);
-        }
-        #endif
 
         void main()
         {
@@ -135,12 +175,8 @@ internal static class WorldShaders
                 for (int i = 0; i < MAX_LIGHTS; i++)
                 {
                     if (i >= lightCount) break;
-                    vec3 toLight = lightPosition[i] - fragPosition;
-                    float d2 = dot(toLight, toLight);
-                    float inv = inversesqrt(max(d2, 1e-8));
-                    vec3 l = toLight * inv;
-                    float a = falloff(d2 * inv / max(lightParams[i].x, 1e-4));
-                    if (lightParams[i].y >= -1.0) a *= smoothstep(lightParams[i].y, lightParams[i].z, dot(-l, lightDirection[i]));
+                    vec3 l;
+                    float a = lightReach(i, fragPosition, l);
                     float nl = dot(n, l);
                     light += lightColor[i] * (a * clamp((nl + 0.15) / 1.15, 0.0, 1.0));
                     // The highlight of the strongest light only: the rest would cost more than they show.
@@ -159,44 +195,45 @@ internal static class WorldShaders
         """;
 
     /// <summary>Sprites and bands drawn through raylib's batch: unlit, textured, tinted, fogged by eye distance.</summary>
-    public const string SpriteVertex = """
+    public static readonly string SpriteVertex = SpriteVertexSource.Replace("FOG_VISIBILITY", FogVisibility);
+
+    const string SpriteVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform vec4 fogParams;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out float eyeDepth;
+        out float fragFog;
+        FOG_VISIBILITY
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            eyeDepth = gl_Position.w;
+            // Per corner, as for the lit surfaces: a sprite is small against the fog's slow curve, and the haze of
+            // smoke and dust covers the view many times over, each pixel paid for on the processor.
+            fragFog = fogVisibility(gl_Position.w);
         }
         """;
 
-    public static readonly string SpriteFragment = SpriteFragmentSource.Replace("FOG_VISIBILITY", FogVisibility);
-
-    const string SpriteFragmentSource = """
+    public const string SpriteFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in float eyeDepth;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec4 fogParams;
         uniform vec3 fogColor;
         uniform float additive;
         out vec4 finalColor;
 
-        FOG_VISIBILITY
-
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
-            float vis = fogVisibility(eyeDepth);
+            float vis = clamp(fragFog, 0.0, 1.0);
             // Added light fades to nothing in fog; covering sprites fade towards the fog colour.
             if (additive > 0.5) c.rgb *= vis;
             else c.rgb = mix(fogColor, c.rgb, vis);
