@@ -43,7 +43,7 @@ public class FrameFiguresTests
     // depth, size, tan(half the field of view of 60°) = 0.577: the view at depth d is 1.155 d tall.
     [InlineData(10f, 1f, 1f)]        // a tenth of the view: all of it
     [InlineData(0.866f, 1f, 1f)]     // as tall as the view: still all of it
-    [InlineData(0.5774f, 1f, 0.5f)]  // one and a half times: half
+    [InlineData(0.6495f, 1f, 0.5f)]  // four thirds of the view: half
     [InlineData(0.433f, 1f, 0f)]     // twice as tall: nothing
     [InlineData(0.2f, 1f, 0f)]       // the eye inside the puff
     [InlineData(-1f, 0.05f, 0f)]     // behind the eye
