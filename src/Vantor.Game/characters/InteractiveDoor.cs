@@ -18,7 +18,11 @@ public class InteractiveDoor : InteractiveObject
     [NonSerialized] public Utility.Fader opening = new(0f, Utility.Fader.Directions.up, 1f);
     [NonSerialized] public Node? mainBody;
     [NonSerialized] public Quat startRotation = Quat.identity;
-    [NonSerialized] public bool open;
+    /// <summary>
+    /// The door's goal state. A door the scene places open has its node at the shut pose and stands swung by
+    /// <see cref="openingAngle"/> from it, so that its first use shuts it.
+    /// </summary>
+    public bool open;
     [NonSerialized] public Collider? wheelChairBlocker;
     AudioSource? sound;
 
@@ -38,6 +42,8 @@ public class InteractiveDoor : InteractiveObject
         opening = open ? new Utility.Fader(1f, Utility.Fader.Directions.down, 1f) : new Utility.Fader(0f, Utility.Fader.Directions.up, 1f);
         mainBody = node;
         startRotation = node.rotation;
+        // Before the first physics step, so that a door placed open is never in its doorway.
+        Pose();
         wheelChairBlocker = node.Find("WheelChairBlock")?.sceneObject.GetComponent<Collider>();
         actionName = LanguageManager.GetStringItem("Door_Title");
     }
@@ -70,8 +76,13 @@ public class InteractiveDoor : InteractiveObject
 
     protected override void Update()
     {
+        Pose();
+        opening.Update(Time.deltaTime);
+    }
+
+    void Pose()
+    {
         float e = opening.GetCosValue() * (clockwise ? openingAngle : -openingAngle);
         node.rotation = startRotation * Quat.AngleAxis(e, Vec3.back);
-        opening.Update(Time.deltaTime);
     }
 }

@@ -543,30 +543,25 @@ internal static class OfficeBuilding
         yield return PlaceZUp("EvacuationChairCloset", "EvacuationChairCloset", ClosetSpot, 180);
         yield return P("Intercom", "EvacuationIntercom", 26.1f, u, 13.2f, 90);
 
-        // Doors: office doors stand open against the wall; the emergency doors are shut.
+        // Doors: office doors stand open, swung square into their rooms so that the corridors stay clear; the
+        // emergency doors are shut, but for the main exit's pair, which stand open out onto the terrace. A door
+        // that stands open is placed shut in its frame and told it is open, so that using it shuts it.
         var n = 0;
-        foreach (var (x, z, floor, alongX, swing) in new (float, float, float, bool, float)[]
+        foreach (var (x, z, floor) in new (float, float, float)[]
         {
-            (2f, CorridorFront, Ground, true, 90), (7.5f, CorridorFront, Ground, true, 90), (22.5f, CorridorFront, Ground, true, 90), (27.5f, CorridorFront, Ground, true, 90),
-            (2.5f, CorridorBack, Ground, true, -90), (7.5f, CorridorBack, Ground, true, -90), (12f, CorridorBack, Ground, true, -90),
-            (22.5f, CorridorBack, Ground, true, -90), (27.5f, CorridorBack, Ground, true, -90),
-            (20f, CorridorFront, u, true, 90), (25f, CorridorFront, u, true, 90),
-            (2.5f, CorridorBack, u, true, -90), (7.5f, CorridorBack, u, true, -90), (12f, CorridorBack, u, true, -90), (23f, CorridorBack, u, true, -90),
+            (2f, CorridorFront, Ground), (7.5f, CorridorFront, Ground), (22.5f, CorridorFront, Ground), (27.5f, CorridorFront, Ground),
+            (2.5f, CorridorBack, Ground), (7.5f, CorridorBack, Ground), (12f, CorridorBack, Ground), (22.5f, CorridorBack, Ground), (27.5f, CorridorBack, Ground),
+            (20f, CorridorFront, u), (25f, CorridorFront, u),
+            (2.5f, CorridorBack, u), (7.5f, CorridorBack, u), (12f, CorridorBack, u), (23f, CorridorBack, u),
         })
         {
-            var door = Door($"Door{++n:00}", new V3(x, floor, z), alongX);
-            door.Rotation = door.Rotation!.Value with { Y = door.Rotation.Value.Y + swing };
-            yield return door;
+            yield return OpenDoor($"Door{++n:00}", new V3(x, floor, z), towardsBack: z == CorridorBack);
         }
 
         yield return Door("RefugeDoor", new V3(26f, u, 10.8f), alongX: false, emergency: true);
         yield return Door("SideExitDoor", new V3(4.45f, Ground, 0), alongX: true, emergency: true);
-        var left = Door("MainExitDoorLeft", new V3(14.5f, Ground, 0), alongX: true, emergency: true);
-        left.Rotation = left.Rotation!.Value with { Y = 90 };
-        yield return left;
-        var right = Door("MainExitDoorRight", new V3(15.5f, Ground, 0), alongX: true, hingeAtEnd: true, emergency: true);
-        right.Rotation = right.Rotation!.Value with { Y = 90 };
-        yield return right;
+        yield return OpenDoor("MainExitDoorLeft", new V3(14.5f, Ground, 0), towardsBack: false, emergency: true);
+        yield return OpenDoor("MainExitDoorRight", new V3(15.5f, Ground, 0), towardsBack: false, hingeAtEnd: true, emergency: true);
 
         // Service pipes along the upper corridor ceiling; the one by the copy room can break loose.
         for (var i = 0; i < 13; i++)
@@ -581,6 +576,14 @@ internal static class OfficeBuilding
             yield return P("Pipe", $"OpenPlanPipe{i}", 1.2f + (i * 2f), 5.55f, 8.9f);
         }
     }
+
+    /// <summary>
+    /// A door in a run along x that starts open, swung a quarter turn towards +z (<paramref name="towardsBack"/>)
+    /// or −z. Its <c>clockwise</c> turn (about the hinge's downward axis) takes a leaf hinged at its west end
+    /// towards +z, and one hinged at its east end towards −z.
+    /// </summary>
+    private static Obj OpenDoor(string name, V3 at, bool towardsBack, bool hingeAtEnd = false, bool emergency = false) =>
+        Door(name, at, alongX: true, hingeAtEnd, emergency).With(new Comp("InteractiveDoor").Set("open", true).Set("clockwise", towardsBack != hingeAtEnd));
 
     // ---- Signs -----------------------------------------------------------------------------------------
 
