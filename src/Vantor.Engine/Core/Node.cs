@@ -77,7 +77,10 @@ public sealed class Node
             }
         }
         MarkDirty();
-        if (wasActive != sceneObject.activeInHierarchy) sceneObject.PropagateActiveChange();
+        // Moved under an inactive parent (as a scene builds the children of an object it loads inactive), the
+        // object and its subtree go inactive too; moved out from under one, they come back.
+        bool nowActive = sceneObject.activeSelf && !sceneObject.destroyed && (newParent == null || newParent.sceneObject.activeInHierarchy);
+        if (wasActive != nowActive) sceneObject.PropagateActiveChange();
         static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
     }
 

@@ -120,6 +120,27 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void A_child_moved_under_an_inactive_parent_is_inactive_and_wakes_with_it()
+    {
+        var parent = Make("parent");
+        parent.sceneObject.SetActive(false);
+        var child = Make("child");
+        var grandchild = new SceneObject("grandchild");
+        grandchild.node.SetParent(child.node);
+        trace.Clear();
+        child.node.SetParent(parent.node);
+        Assert.False(child.sceneObject.activeInHierarchy);
+        Assert.False(grandchild.activeInHierarchy);
+        Assert.Equal(new[] { "child.OnDisable" }, trace);
+
+        child.node.SetParent(null);
+        Assert.True(grandchild.activeInHierarchy);
+        child.node.SetParent(parent.node);
+        parent.sceneObject.SetActive(true);
+        Assert.True(child.sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void Closing_destroys_every_object_survivors_included()
     {
         var keep = Make("keep");
