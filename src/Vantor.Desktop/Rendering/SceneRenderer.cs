@@ -373,6 +373,7 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
         var systems = RenderSystem.instance.particleSystems;
         Vec3 right = eyeRot * Vec3.right, up = eyeRot * Vec3.up, fwd = eyeRot * Vec3.forward;
         float tanHalfFov = MathF.Tan(Math.Clamp(cam.fieldOfView, 0.01f, 179f) * 0.5f * MathUtil.Deg2Rad);
+        float aspect = cam.aspect > 0f ? cam.aspect : 16f / 9f;
         // Added light first: it needs no order. Then covering sprites, farthest first.
         for (int pass = 0; pass < 2; pass++)
         {
@@ -433,10 +434,12 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
                 }
                 Color c = ps.ColorOf(p) * tint;
                 float size = ps.SizeOf(p), half = size * 0.5f;
-                float fade = NearFade(Vec3.Dot(p.position - eyePos, fwd), size, tanHalfFov);
+                Vec3 toSprite = p.position - eyePos;
+                float depth = Vec3.Dot(toSprite, fwd);
+                float fade = NearFade(depth, size, tanHalfFov);
                 if (!additive && fade < 1f)
                 {
-                    float va = c.a * (1f - fade) * VeilShare;
+                    float va = c.a * (1f - fade) * VeilShare * ViewCovered(toSprite, depth, half, right, up, tanHalfFov, aspect);
                     veilR = veilR * (1f - va) + c.r * va; veilG = veilG * (1f - va) + c.g * va; veilB = veilB * (1f - va) + c.b * va;
                     through *= 1f - va;
                 }
@@ -457,7 +460,18 @@ public sealed unsafe partial class SceneRenderer : IWorldRenderer
     }
 
     /// <summary>Of a puff that fills the view, the share of its opacity the view shows (its thick middle, not its thin rim).</summary>
-    const float VeilShare = 0.5f;
+    const float VeilShare = 0.35f;
+
+    /// <summary>The share of the view a sprite covers (a puff under the ceiling above the eye covers only the top of it).</summary>
+    static float ViewCovered(Vec3 toSprite, float depth, float half, Vec3 right, Vec3 up, float tanHalfFov, float aspect)
+    {
+        float h = MathF.Max(depth, 1e-4f) * tanHalfFov, w = h * aspect;
+        float x = Vec3.Dot(toSprite, right) / w, y = Vec3.Dot(toSprite, up) / h;
+        float hx = half / w, hy = half / h;
+        float ox = MathF.Max(0f, MathF.Min(1f, x + hx) - MathF.Max(-1f, x - hx));
+        float oy = MathF.Max(0f, MathF.Min(1f, y + hy) - MathF.Max(-1f, y - hy));
+        return ox * oy * 0.25f;
+    }
 
     /// <summary>
     /// One sheet just beyond the near plane, over the whole view, in place of the faded puffs near the eye: the
