@@ -178,7 +178,8 @@ public abstract class CutSceneScript : Component
             skipStyle ??= new GuiStyle((guiSkin ?? GuiSkin.Default).label);
             skipStyle.fontSize = (int)(h / 20f);
             Gui.color = new Color(1f, 1f, 1f, waitFader.GetCosValue());
-            string hint = LanguageManager.GetStringItem("Skip0");
+            // The hint names the input the player has: a tap on a touch screen, a click elsewhere.
+            string hint = LanguageManager.GetStringItem(Device.isMobilePlatform ? "Skip0" : "Skip");
             Gui.Label(new Rect(h / 25f, 0.9f * h, w, 0.1f * h), hint, skipStyle);
             // The key that skips too, on its cap after the hint, as every button shows its key; touch screens have none.
             if (!Device.isMobilePlatform)

@@ -95,14 +95,14 @@ public class CutSceneTests : ShellTest
 
         // No skip is offered to a first-timer, and neither a click nor the skip key does anything.
         Step((int)Seconds(3f));
-        Assert.Empty(Gui.FindText(T("Skip0")));
+        Assert.Empty(Gui.FindText(T("Skip")));
         Assert.Empty(Gui.FindText(T(InteractionKeys.SkipCapText)));
         ClickAt(640, 360);
         Key(InteractionKeys.Skip);
         Step((int)Seconds(length - 7.5f));
         Assert.Equal(cut, SceneManager.ActiveSceneName);
         Assert.NotEmpty(Gui.FindText(T("Message")));
-        Assert.Empty(Gui.FindText(T("Skip0")));
+        Assert.Empty(Gui.FindText(T("Skip")));
         Assert.Equal(MenuManager.GameState.CutScene, MenuManager.gameState);
         if (SceneObject.FindWithTag("MainCamera")!.GetComponent<CutScene_Fire>() is { } fire)
         {
@@ -125,7 +125,7 @@ public class CutSceneTests : ShellTest
         Enter(level, wonBefore: true);
         var script = SceneObject.FindWithTag("MainCamera")!.GetComponent<CutSceneScript>()!;
         Step((int)Seconds(2.2f));
-        var hint = Assert.Single(Gui.FindText(T("Skip0"))).rect;
+        var hint = Assert.Single(Gui.FindText(T("Skip"))).rect;
         var cap = Assert.Single(Gui.FindText(T(InteractionKeys.SkipCapText))).rect;
         Assert.True(cap.x >= hint.x + hint.width, $"the cap {cap} stands after the hint {hint}");
         Assert.True(MathF.Abs(cap.center.y - hint.center.y) < hint.height, $"the cap {cap} stands on the hint's line {hint}");
@@ -148,19 +148,48 @@ public class CutSceneTests : ShellTest
         var script = SceneObject.FindWithTag("MainCamera")!.GetComponent<CutSceneScript>()!;
         Step((int)Seconds(2.2f));
         // Still fading in: the click is not taken.
-        Assert.NotEmpty(Gui.FindText(T("Skip0")));
+        Assert.NotEmpty(Gui.FindText(T("Skip")));
         ClickAt(640, 360);
         Assert.False(script.jumped);
         Step((int)Seconds(0.5f));
         ClickAt(640, 360);
         Assert.True(script.jumped);
-        Assert.Empty(Gui.FindText(T("Skip0")));
+        Assert.Empty(Gui.FindText(T("Skip")));
         // It hands over 6.5 s after the click, long before the sequence would.
         Step((int)Seconds(6.4f));
         Assert.DoesNotContain(MenuManager.levelsName[level], scenes);
         Step((int)Seconds(0.2f));
         Assert.Contains(MenuManager.levelsName[level], scenes);
         AssertInLevel(MenuManager.levelsName[level]);
+    }
+
+    [Theory]
+    [InlineData(PlatformKind.Desktop, LanguageManager.Language.EN, "Click to skip")]
+    [InlineData(PlatformKind.Desktop, LanguageManager.Language.IT, "Fai clic per saltare")]
+    [InlineData(PlatformKind.Mobile, LanguageManager.Language.EN, "Tap to skip")]
+    [InlineData(PlatformKind.Mobile, LanguageManager.Language.IT, "Tocca lo schermo per saltare")]
+    public void The_skip_hint_names_a_click_with_a_mouse_and_a_tap_on_a_touch_screen(PlatformKind platform, LanguageManager.Language language, string hint)
+    {
+        Enter(1, wonBefore: true);
+        Device.platform = platform;
+        LanguageManager.gameLanguage = language;
+        bool touch = platform == PlatformKind.Mobile;
+        var script = SceneObject.FindWithTag("MainCamera")!.GetComponent<CutSceneScript>()!;
+        Step((int)Seconds(2.7f));
+        Assert.Single(Gui.FindText(hint));
+        Assert.Empty(Gui.FindText(T(touch ? "Skip" : "Skip0")));
+        // A touch screen has no key to show on a cap.
+        Assert.Equal(touch ? 0 : 1, Gui.FindText(T(InteractionKeys.SkipCapText)).Count);
+        if (touch)
+        {
+            Input.FeedTouchBegin(0, 640, 360);
+            Step();
+            Input.FeedTouchEnd(0);
+            Step();
+        }
+        else ClickAt(640, 360);
+        Assert.True(script.jumped);
+        Assert.Empty(Gui.FindText(hint));
     }
 
     [Fact]
