@@ -8,6 +8,10 @@ public interface ITutor
 {
     /// <summary>A task phrase is being spoken: interaction input is refused and most of the overlay hidden.</summary>
     bool IsGivingTask { get; }
+    /// <summary>The task being given, −1 before the first.</summary>
+    int ActualTask { get; }
+    /// <summary>The tutor is walking to the place of its task.</summary>
+    bool IsSettingTask { get; }
     void SendActivateInteractionAck(string name);
     void SendDeactivateInteractionAck(string name);
     void SendActivateDialogueAck(string name);

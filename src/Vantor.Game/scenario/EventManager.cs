@@ -1,44 +1,39 @@
-using System.Collections;
-
 namespace Vantor.Game;
 
 /// <summary>
-/// The base of every level script. It holds the level back until the opening window has been closed, reports
-/// to the shell when the time or error limit is passed (the level goes on), ends a won level with the
-/// pull-away sequence, and fills the air with smoke in the fire levels. The scripts of each level build on it.
+/// The base of every level script. It holds the level back until the opening window has been closed, then
+/// begins the level once (<see cref="Begin"/>), runs the one-shot watchers the level declared there, reports to the
+/// shell when the time or error limit is passed if the level counts them (the level goes on), ends a won level with
+/// the pull-away sequence, and fills the air with smoke in the fire levels.
+/// <para>
+/// A level script tells its story in <see cref="Begin"/>: what the people and objects may do at first, then one
+/// <see cref="Watch"/> for each thing the level waits for. The frame step belongs to this class, so no script can
+/// forget the limits or run them where the level has none.
+/// </para>
 /// </summary>
-public class EventManager : Component
+public partial class EventManager : Component
 {
     /// <summary>Time limit in seconds; 0 or less means none.</summary>
     public float maxTime;
     /// <summary>Error limit; 0 or less means none.</summary>
     public float maxError;
-    /// <summary>The level has smoke: the avatar's smoke particles and the fog follow the smoke fader.</summary>
-    public bool smoke;
-    /// <summary>Seconds the smoke takes to thicken or clear.</summary>
-    public float smokeFadeTime = 2f;
-
-    /// <summary>The fog's colour while the level has smoke.</summary>
-    public Color fogColor = new(0.4f, 0.4f, 0.4f, 1f);
-    /// <summary>The fog's density with no smoke about, and how much the thickest smoke adds to it.</summary>
-    public float clearFogDensity = 0.002f;
-    public float smokeFogDensity = 0.148f;
 
     /// <summary>The level has begun (no window was shown in some frame); stays set.</summary>
     protected bool timelineActive;
     /// <summary>The level's first-frame preparation has run.</summary>
     protected bool init;
-    protected Utility.Fader smokeFader = new(0f, Utility.Fader.Directions.up, 2f);
-    protected ParticleSystem? smokeSystem;
     bool ended;
-    bool successStarted;
 
     public bool TimelineActive => timelineActive;
     /// <summary>A limit or the success has been reported to the shell.</summary>
     public bool Ended => ended;
-    public bool SuccessStarted => successStarted;
-    public Utility.Fader SmokeFader => smokeFader;
-    public ParticleSystem? SmokeSystem => smokeSystem;
+
+    /// <summary>
+    /// Whether this level reports its time and error limits to the shell. Only the lessons and the tremor levels
+    /// with stairs to avoid (levels 1 and 3) count them; the others never report a limit, whatever the scene holds.
+    /// The shell's own lateness error at the time limit is separate and holds in every level.
+    /// </summary>
+    protected virtual bool RunsLimits => false;
 
     protected override void Start()
     {
@@ -46,26 +41,34 @@ public class EventManager : Component
         ended = false;
         successStarted = false;
         ErrorsManager.abilitateErrors = true;
-        if (smoke)
+        if (smoke) PrepareSmoke();
+    }
+
+    /// <summary>
+    /// The level's first active frame, once: who may do what at first, and the watchers of what the level waits
+    /// for. It runs in the frame after the opening window closed, before the watchers' first round.
+    /// </summary>
+    protected virtual void Begin() { }
+
+    /// <summary>
+    /// What a base of level scripts keeps running every frame, also before the level begins (the lessons' "Wait"
+    /// label). Level scripts themselves declare watchers instead.
+    /// </summary>
+    private protected virtual void EveryFrame() { }
+
+    protected sealed override void Update()
+    {
+        EveryFrame();
+        if (timelineActive)
         {
-            smokeFader = new Utility.Fader(0f, Utility.Fader.Directions.up, smokeFadeTime);
-            // Taken now rather than on the first active frame, so that a smoke trigger touched before the
-            // opening window closes finds the system.
-            smokeSystem = FindSmokeSystem();
+            if (!init)
+            {
+                init = true;
+                Begin();
+            }
+            RunWatchers();
+            if (RunsLimits) CheckLimits();
         }
-    }
-
-    static ParticleSystem? FindSmokeSystem()
-    {
-        if (!AvatarManager.IsInstanceSet()) return null;
-        var child = Utility.RecursiveSearch(AvatarManager.Instance!.node, "Smoke");
-        return child?.sceneObject.GetComponent<ParticleSystem>();
-    }
-
-    /// <summary>The base frame step: the limits once the level has begun, and the smoke.</summary>
-    protected override void Update()
-    {
-        if (timelineActive) CheckLimits();
         if (smoke) UpdateSmoke();
     }
 
@@ -74,11 +77,68 @@ public class EventManager : Component
         if (!MenuManager.IsShowingInfoWin()) timelineActive = true;
     }
 
+    // --- Watchers ----------------------------------------------------------------------------------
+
+    /// <summary>One thing the level waits for: tested every active frame until it holds, then acted on once.</summary>
+    public sealed class Watcher
+    {
+        internal readonly Func<bool> condition;
+        internal readonly Action action;
+        internal Watcher(Func<bool> condition, Action action) { this.condition = condition; this.action = action; }
+        /// <summary>The condition has held and the action has run.</summary>
+        public bool Fired { get; internal set; }
+    }
+
+    readonly List<Watcher> watchers = new();
+
+    /// <summary>
+    /// Declares a one-shot watcher: from this frame on, each active frame tests <paramref name="condition"/>, and
+    /// the first time it holds <paramref name="action"/> runs, never again. Watchers are independent of each other
+    /// and are tested in the order they were declared. Declare them in <see cref="Begin"/> (or in a step), never per
+    /// frame: the delegates are made once.
+    /// </summary>
+    protected Watcher Watch(Func<bool> condition, Action action)
+    {
+        var w = new Watcher(condition, action);
+        watchers.Add(w);
+        return w;
+    }
+
+    /// <summary>
+    /// Watches an object's use: once it has been active (<paramref name="onUse"/> runs then) and no longer is,
+    /// <paramref name="afterUse"/> runs, once. An intercom is used when its call has been hung up, a chair when it
+    /// has been sat on and left.
+    /// </summary>
+    protected void WatchUse(InteractiveObject thing, Action afterUse, Action? onUse = null)
+    {
+        bool used = false;
+        Watch(() => thing.IsActive, () =>
+        {
+            used = true;
+            onUse?.Invoke();
+        });
+        Watch(() => used && !thing.IsActive, afterUse);
+    }
+
+    void RunWatchers()
+    {
+        // By index: an action may declare further watchers, which are tested from this very round.
+        for (int i = 0; i < watchers.Count; i++)
+        {
+            var w = watchers[i];
+            if (w.Fired || !w.condition()) continue;
+            w.Fired = true;
+            w.action();
+        }
+    }
+
+    // --- Limits ------------------------------------------------------------------------------------
+
     /// <summary>
     /// The time and error limits. Both are strict (a limit of 5 errors is passed by the sixth), both can be
     /// reported in one frame, time first, and after a report they are not tested again.
     /// </summary>
-    protected void CheckLimits()
+    void CheckLimits()
     {
         if (ended) return;
         if (maxTime > 0f && LogManager.time > maxTime)
@@ -99,68 +159,15 @@ public class EventManager : Component
         MenuManager.EndLevelNotification(motivation);
     }
 
-    // --- Success -----------------------------------------------------------------------------------
+    // --- The people a script talks to --------------------------------------------------------------
 
-    public void NotifySuccess() => NotifySuccess(0f);
-    public void NotifySuccess(float delay) => StartCoroutine(NotifySuccessAnimation(delay));
+    /// <summary>The wheelchair user of this level, or null in a level without her.</summary>
+    protected static SceneObject? WheelChairUser => WheelChairManager.IsInstanceSet() ? WheelChairManager.Instance!.sceneObject : null;
+    /// <summary>The blind person of this level, or null.</summary>
+    protected static SceneObject? BlindPerson => BlindManager.IsInstanceSet() ? BlindManager.Instance!.sceneObject : null;
+    /// <summary>The deaf person of this level, or null.</summary>
+    protected static SceneObject? DeafPerson => DeafManager.IsInstanceSet() ? DeafManager.Instance!.sceneObject : null;
 
-    /// <summary>
-    /// Ends a won level: end music, errors off, the escort over, the camera pulling away, the player's input
-    /// handed back to walking only, the play log closed as won and saved; two seconds (and the delay) later the
-    /// shell is told. A second success while this runs, or after, does nothing.
-    /// </summary>
-    public IEnumerator NotifySuccessAnimation(float delay)
-    {
-        if (successStarted) yield break;
-        successStarted = true;
-        MenuManager.StartEndMusic();
-        ErrorsManager.abilitateErrors = false;
-        if (AvatarManager.IsInstanceSet())
-        {
-            var sight = AvatarManager.Instance!.GetComponent<InteractiveSight>();
-            if (sight != null) sight.inEscort = false;
-        }
-        CameraManager.StartDistancing();
-        InputManager.directInput = true;
-        InputManager.directCameraInput = false;
-        LogManager.StopLog(true);
-        LogManager.SaveLog();
-        yield return Wait.Seconds(2f);
-        if (delay > 0f) yield return Wait.Seconds(delay);
-        ended = true;
-        MenuManager.EndLevelNotification(MenuManager.EndMotivation.Success);
-    }
-
-    // --- Smoke -------------------------------------------------------------------------------------
-
-    public void ActivateSmoke()
-    {
-        if (!smoke || smokeFader.GetValue() >= 1f) return;
-        smokeSystem?.Play();
-        smokeFader.StartFade(smokeFader.GetValue(), Utility.Fader.Directions.up, smokeFadeTime);
-    }
-
-    public void DeactivateSmoke()
-    {
-        if (!smoke || smokeFader.GetValue() <= 0f) return;
-        smokeSystem?.Stop();
-        smokeFader.StartFade(smokeFader.GetValue(), Utility.Fader.Directions.down, smokeFadeTime);
-    }
-
-    bool fogPrepared;
-
-    /// <summary>The fog thickens with the smoke, once the level has begun.</summary>
-    protected void UpdateSmoke()
-    {
-        if (!timelineActive) return;
-        if (!fogPrepared)
-        {
-            fogPrepared = true;
-            RenderSettings.fog = true;
-            RenderSettings.fogColor = fogColor;
-            smokeSystem ??= FindSmokeSystem();
-        }
-        RenderSettings.fogDensity = clearFogDensity + smokeFogDensity * Math.Clamp(smokeFader.GetCosValue(), 0f, 1f);
-        smokeFader.Update(Time.deltaTime);
-    }
+    /// <summary>Sends a person (or any object) a message by name, with no argument or one; nothing when absent.</summary>
+    protected static void Tell(SceneObject? person, string message, object? argument = null) => person?.SendMessage(message, argument);
 }

@@ -2,19 +2,21 @@ namespace Vantor.Game;
 
 /// <summary>
 /// The earth tremor with the wheelchair user, who wheels alone: she must be asked before anything else, and
-/// she follows the avatar out by a way a chair can take. A trigger at the assembly point that waits for her
-/// ends the level.
+/// she follows the avatar out by a way a chair can take. The assembly point's trigger, which waits for her chair,
+/// sends "NotifySuccess" and ends the level; the script itself only sets the scene.
 /// </summary>
 public class Level1_EventManager : EventManager
 {
-    protected override void Update()
+    // Time and errors count here: the shell is told when the scene's limits are passed.
+    protected override bool RunsLimits => true;
+
+    protected override void Begin()
     {
-        if (timelineActive && !init)
-        {
-            init = true;
-            WheelChairLevel.Prepare(autonomous: true);
-            MenuManager.ChangeGameState(MenuManager.GameState.Game);
-        }
-        base.Update();
+        var her = WheelChairUser;
+        // She is not pushed before she has been asked: her permission comes from her dialogue.
+        Tell(her, "DisabilitateInteraction");
+        // She wheels herself, so asked to come she follows the avatar on her own.
+        Tell(her, "SetAutonomousMode", true);
+        MenuManager.ChangeGameState(MenuManager.GameState.Game);
     }
 }

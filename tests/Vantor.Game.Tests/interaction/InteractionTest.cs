@@ -80,13 +80,16 @@ public abstract class InteractionTest : AvatarTest
 /// <summary>A tutor stand-in: it may be speaking, and it writes down every acknowledgement it gets.</summary>
 public sealed class TutorStandIn : Component, ITutor
 {
-    public bool speaking;
+    public bool speaking, walking;
+    public int task = -1;
     public readonly List<string> acks = new();
 
     protected override void Awake() => TutorLink.Register(this);
     protected override void OnDestroy() => TutorLink.Unregister(this);
 
     public bool IsGivingTask => speaking;
+    public int ActualTask => task;
+    public bool IsSettingTask => walking;
     public void SendActivateInteractionAck(string name) => acks.Add("activate " + name);
     public void SendDeactivateInteractionAck(string name) => acks.Add("deactivate " + name);
     public void SendActivateDialogueAck(string name) => acks.Add("dialogue " + name);

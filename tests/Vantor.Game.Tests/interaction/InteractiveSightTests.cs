@@ -121,6 +121,8 @@ public class InteractiveSightTests : GameTest
     sealed class SpeakingTutor : Component, ITutor
     {
         public bool IsGivingTask => true;
+        public int ActualTask => 0;
+        public bool IsSettingTask => false;
         public void SendActivateInteractionAck(string name) { }
         public void SendDeactivateInteractionAck(string name) { }
         public void SendActivateDialogueAck(string name) { }

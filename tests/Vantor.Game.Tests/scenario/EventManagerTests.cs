@@ -2,13 +2,38 @@ using Vantor.Game.Tests.shell;
 
 namespace Vantor.Game.Tests.scenario;
 
+/// <summary>A level script that counts its limits, and writes down when it begins and what its watchers see.</summary>
+public class LevelWithLimits : EventManager
+{
+    public int begun;
+    public bool doorOpen, alarm;
+    public readonly List<string> story = new();
+    protected override bool RunsLimits => true;
+
+    protected override void Begin()
+    {
+        begun++;
+        story.Add("begin");
+        Watch(() => doorOpen, () => story.Add("door"));
+        // Independent of the door: both may fire in one frame, each once.
+        Watch(() => alarm, () =>
+        {
+            story.Add("alarm");
+            Watch(() => !alarm, () => story.Add("alarm over"));
+        });
+    }
+}
+
+/// <summary>A level like most office levels: the scene may hold limits, but they are never reported.</summary>
+public class LevelWithoutLimits : EventManager { }
+
 /// <summary>A level script in the running shell, with an avatar that carries the sight check and the smoke.</summary>
 public class EventManagerTests : ShellTest
 {
     EventManager script = null!;
     SceneObject avatar = null!;
 
-    void Build(float maxTime = 0f, float maxError = 0f, bool smoke = false, bool openingWindow = false)
+    void Build(float maxTime = 0f, float maxError = 0f, bool smoke = false, bool openingWindow = false, bool runsLimits = true)
     {
         BootShell();
         MenuManager.actualLevelIndex = 1;
@@ -19,7 +44,8 @@ public class EventManagerTests : ShellTest
         var smokeObject = new SceneObject("Smoke");
         smokeObject.node.parent = avatar.node;
         smokeObject.AddComponent<ParticleSystem>().playOnAwake = false;
-        script = new SceneObject("Level Script").AddComponent<EventManager>();
+        var scriptObject = new SceneObject("Level Script");
+        script = runsLimits ? scriptObject.AddComponent<LevelWithLimits>() : scriptObject.AddComponent<LevelWithoutLimits>();
         script.maxTime = maxTime;
         script.maxError = maxError;
         script.smoke = smoke;
@@ -29,6 +55,14 @@ public class EventManagerTests : ShellTest
         Step();
     }
 
+    LevelWithLimits Story => (LevelWithLimits)script;
+
+    static void CloseWindows()
+    {
+        MenuManager.infoWindowTail.Clear();
+        MenuManager.actualInfoWindow = null;
+    }
+
     int Lines(string text) => log.Count(l => l.Contains(text));
 
     /// <summary>The window on screen and those waiting, by kind.</summary>
@@ -36,14 +70,16 @@ public class EventManagerTests : ShellTest
         .Where(w => w != null).Select(w => w!.GetType().Name));
 
     [Theory]
-    // limit, values in successive frames, the frame (0-based) in which the report comes, or -1
-    [InlineData("time", 0f, new[] { 50f, 500f, 5000f }, -1)]
-    [InlineData("time", 120f, new[] { 119f, 120f, 120.01f, 200f }, 2)]
-    [InlineData("errors", 3f, new[] { 2f, 3f, 4f, 5f, 9f }, 2)]
-    [InlineData("errors", 0f, new[] { 10f, 20f }, -1)]
-    public void A_limit_is_passed_strictly_and_reported_once_while_the_level_goes_on(string kind, float limit, float[] values, int reportedAt)
+    // limit, values in successive frames, the frame (0-based) in which the report comes, or -1; whether the level counts limits
+    [InlineData("time", 0f, new[] { 50f, 500f, 5000f }, -1, true)]
+    [InlineData("time", 120f, new[] { 119f, 120f, 120.01f, 200f }, 2, true)]
+    [InlineData("errors", 3f, new[] { 2f, 3f, 4f, 5f, 9f }, 2, true)]
+    [InlineData("errors", 0f, new[] { 10f, 20f }, -1, true)]
+    [InlineData("time", 120f, new[] { 119f, 121f, 5000f }, -1, false)]
+    [InlineData("errors", 3f, new[] { 2f, 4f, 9f }, -1, false)]
+    public void A_limit_is_passed_strictly_and_reported_once_while_the_level_goes_on(string kind, float limit, float[] values, int reportedAt, bool runsLimits)
     {
-        Build(maxTime: kind == "time" ? limit : 0f, maxError: kind == "errors" ? limit : 0f);
+        Build(maxTime: kind == "time" ? limit : 0f, maxError: kind == "errors" ? limit : 0f, runsLimits: runsLimits);
         string line = "Level limit passed: " + (kind == "time" ? "Time" : "Errors");
         for (int i = 0; i < values.Length; i++)
         {
@@ -68,18 +104,50 @@ public class EventManagerTests : ShellTest
     }
 
     [Fact]
-    public void Nothing_counts_while_the_opening_window_shows()
+    public void Nothing_counts_while_the_opening_window_shows_and_the_level_begins_once_it_has_closed()
     {
         Build(maxTime: 10f, openingWindow: true);
         LogManager.time = 100f;
+        Story.doorOpen = true;
         Step(30);
         Assert.False(script.TimelineActive);
+        Assert.Equal(0, Story.begun);
         Assert.Equal(0, Lines("Level limit passed"));
-        MenuManager.infoWindowTail.Clear();
-        MenuManager.actualInfoWindow = null;
-        Step(2);
+        CloseWindows();
+        Step(); // the frame without a window: the level has begun at its end
         Assert.True(script.TimelineActive);
+        Assert.Equal(0, Story.begun);
+        Step(); // its first active frame: begun, and the watchers' first round in it
+        Assert.Equal(new[] { "begin", "door" }, Story.story);
         Assert.Equal(1, Lines("Level limit passed: Time"));
+
+        // A window shown later does not begin the level again.
+        MenuManager.AddInfoWindow(new MenuManager.MedalWindow(null, "Again"));
+        Step(5);
+        CloseWindows();
+        Step(5);
+        Assert.Equal(1, Story.begun);
+    }
+
+    [Fact]
+    public void Each_watcher_fires_once_on_its_own_and_may_declare_another()
+    {
+        Build();
+        Step();
+        Assert.Equal(new[] { "begin" }, Story.story);
+        Story.alarm = true;
+        Step();
+        Assert.Equal(new[] { "begin", "alarm" }, Story.story);
+        Story.doorOpen = true;
+        Story.alarm = false;
+        Step(); // the door's watcher, then the one the alarm declared, in the order declared
+        Story.alarm = true;
+        Story.doorOpen = false;
+        Step(3);
+        Story.doorOpen = true;
+        Story.alarm = false;
+        Step(3);
+        Assert.Equal(new[] { "begin", "alarm", "door", "alarm over" }, Story.story);
     }
 
     [Fact]
@@ -123,8 +191,7 @@ public class EventManagerTests : ShellTest
         Assert.Same(particles, script.SmokeSystem);
         Assert.True(particles.isPlaying);
 
-        MenuManager.infoWindowTail.Clear();
-        MenuManager.actualInfoWindow = null;
+        CloseWindows();
         Step(2);
         Assert.Equal(new Color(0.4f, 0.4f, 0.4f, 1f), RenderSettings.fogColor);
         Assert.True(RenderSettings.fog);
