@@ -249,3 +249,25 @@ public class LevelSmokeTests : GameTest
         Assert.Equal(0.15f, RenderSettings.fogDensity, 3);
     }
 }
+
+/// <summary>A level script alone in a scene, as its frames run once the level has begun.</summary>
+public class LevelScriptFrameTests : GameTest
+{
+    [Fact]
+    public void A_running_level_tests_its_watchers_and_limits_without_allocating()
+    {
+        var script = new SceneObject("Level Script").AddComponent<LevelWithLimits>();
+        script.maxTime = 500f;
+        script.maxError = 5f;
+        LogManager.time = 10f;
+        LogManager.error = 1f;
+        StepUntil(() => script.begun == 1, 10);
+        Step(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        script.doorOpen = true;
+        Step();
+        Assert.Equal(new[] { "begin", "door" }, script.story);
+    }
+}

@@ -6,6 +6,8 @@ namespace Vantor.Game.Tests.scenario;
 public class LessonStandIn : TutorialEventManager
 {
     public readonly List<string> done = new();
+    public SceneObject? person;
+    public Node? target;
 
     protected override void Prepare()
     {
@@ -21,6 +23,7 @@ public class LessonStandIn : TutorialEventManager
             done.Add("2");
             Acknowledge(2);
         });
+        Step(3, () => StartCoroutine(WaitGo(person, target)));
         Step(4, () => done.Add("4"));
         Step(5, () => StartCoroutine(Teleport(restoreAvatar: true)));
         Step(6, () => StartCoroutine(EndLevel(1f)), tellsTutor: false);
@@ -60,7 +63,7 @@ public class TutorialEventManagerTests : ShellTest
         Assert.True(InteractionManager.disabilitateInterface);
         Assert.False(ErrorsManager.alphaOkSign.IsFading); // the presentation has no success flash
 
-        foreach (int n in new[] { 4, 1, 4, 2, 9, -1, 3, 1 })
+        foreach (int n in new[] { 4, 1, 4, 2, 9, -1, 7, 1 })
         {
             // The tutor's next phrase switches the overlay on again; every acknowledgement switches it off.
             InteractionManager.disabilitateInterface = false;
@@ -115,6 +118,35 @@ public class TutorialEventManagerTests : ShellTest
         tutor.speaking = false;
         Step();
         Assert.Equal("may walk", lesson.done[^1]);
+    }
+
+    /// <summary>Writes down the messages a person gets.</summary>
+    sealed class Ears : Component
+    {
+        public readonly List<string> heard = new();
+        public void ResetLook() => heard.Add("ResetLook");
+    }
+
+    [Fact]
+    public void A_person_sent_on_by_a_step_sets_off_a_moment_later_facing_the_markers_way()
+    {
+        Build();
+        var person = new SceneObject("Person");
+        var walker = person.AddComponent<CharacterPathFinding>();
+        var ears = person.AddComponent<Ears>();
+        var target = new SceneObject("Target") { node = { position = new Vec3(4f, 0f, 2f), rotation = Quat.AngleAxis(90f, Vec3.up) } }.node;
+        lesson.person = person;
+        lesson.target = target;
+        Step(2);
+        Acknowledge(3);
+        Step(20);
+        Assert.False(walker.haveToMove);
+        Assert.Empty(ears.heard);
+        Step(6);
+        Assert.True(walker.haveToMove);
+        Assert.Equal(new Vec3(4f, 0f, 2f), walker.targetPosition);
+        Assert.Equal(90f, walker.targetRotation, 3);
+        Assert.Equal(new[] { "ResetLook" }, ears.heard);
     }
 
     [Fact]
