@@ -3,7 +3,8 @@ namespace Vantor.Game.Tests.playthrough;
 /// <summary>
 /// "Office - WC - Level01" played by the scripted player from the command line's start to the menu: she is found
 /// out of sight of the start, asked through her menu, led out along the way a chair can take while the avatar
-/// looks back at her, and each wrong way the level offers is walked into.
+/// looks back at her, and each wrong way the level offers is walked into. The places it goes to are the markers of
+/// the level's scene.
 /// </summary>
 public class Level01PlaythroughTests : GameTest
 {
@@ -11,14 +12,17 @@ public class Level01PlaythroughTests : GameTest
     const int Level = 1;
 
     static Level1_EventManager Script => SceneObject.FindObjectOfType<Level1_EventManager>()!;
-    static Vec3 SafePlace => SceneObject.Find("Markers/SafePlace")!.node.position;
+    static Vec3 Marker(string name) => ScriptedPlayer.Marker(name);
+    const int ChairWay = WheelChairPathFinding.WheelChairAreaMask;
 
-    static int ErrorsNamed(string name) => LogManager.errorLog.Count(e => e.note == name);
+    static Func<bool> Came(string error) => () => LogManager.errorLog.Any(e => e.note == error);
 
-    /// <summary>Walks up to the ground floor's elevator call button and presses the key of its icon.</summary>
-    static void CallTheElevator(ScriptedPlayer p) =>
-        p.WalkUpAndUse(SceneObject.FindObjectsOfType<InteractiveElevatorButton>()
-            .Where(b => b.node.position.y < 1f).MinBy(b => Vec3.Distance(b.node.position, ScriptedPlayer.AvatarPosition))!);
+    /// <summary>Walks to the ground floor's elevator call button and presses the key of its icon.</summary>
+    static void CallTheElevator(ScriptedPlayer p)
+    {
+        p.UseFrom(Marker("ElevatorCall"), SceneObject.FindObjectsOfType<InteractiveElevatorButton>().Single(b => b.node.position.y < 1f));
+        p.Step(ScriptedPlayer.Seconds(1));
+    }
 
     /// <summary>From the start to "Main": she is asked and led out; <paramref name="detour"/> runs on the way to her.</summary>
     static void PlayToTheEnd(ScriptedPlayer p, Action<ScriptedPlayer>? detour = null)
@@ -41,11 +45,11 @@ public class Level01PlaythroughTests : GameTest
             }
             return Script.SuccessStarted;
         }
-        p.LeadWheelChairUser(SafePlace, stop: Arrived);
+        p.LeadWheelChairUser(Marker("SafePlace"), stop: Arrived);
         Assert.Equal(4, wheels.Length);
         Assert.All(turned, t => Assert.True(t > 720f, $"a wheel turned {t:0} degrees in all"));
         p.StepUntil(() => Script.SuccessStarted, "the success at the assembly point");
-        Assert.True(Vec3.Distance(ScriptedPlayer.PersonPosition, SafePlace) < 3.6f, $"she is at {ScriptedPlayer.PersonPosition}");
+        Assert.True(Vec3.Distance(ScriptedPlayer.PersonPosition, Marker("SafePlace")) < 3.6f, $"she is at {ScriptedPlayer.PersonPosition}");
         p.DismissEndWindowsToMain();
     }
 
@@ -58,6 +62,7 @@ public class Level01PlaythroughTests : GameTest
         PlayToTheEnd(p);
         Assert.Empty(LogManager.errorLog);
         string playLog = AssertWonAndSaved([true, true, true, true]);
+        WonLevel.AssertPaced(Scene, playLog);
         if (Replays.WriteRequested) Replays.Write(p, playLog, nameof(Level01PlaythroughTests), nameof(The_scripted_player_finds_her_asks_her_leads_her_out_and_wins_every_medal));
     }
 
@@ -71,51 +76,71 @@ public class Level01PlaythroughTests : GameTest
     }
 
     /// <summary>
-    /// Each wrong way of the level walked into: the error that explains it comes once, with its message on screen.
-    /// The elevator is called on the way to her; the others happen while she follows: walking on without her, standing
-    /// with the back to her, and taking the walkers' passage that ends in steps.
+    /// A person who cannot wheel alone, as a level tells her when it begins (the wheelchair training does so in
+    /// its fourth step): asked, she allows the avatar to push her; it takes her handles, drives her chair out to the
+    /// assembly point with the walking keys, and lets go there.
     /// </summary>
-    [Theory]
-    [InlineData("ElevatorButton", "ElevatorButton_Interaction")]
-    [InlineData("Distance", "Default_Distance")]
-    [InlineData("NotInSight", "Default_NotInSight")]
-    [InlineData("WheelChair", "WheelChair_UnreachablePath")]
-    public void Each_wrong_way_gives_its_error_once(string error, string message)
+    [Fact]
+    public void Pushed_with_her_permission_she_rides_out_to_the_assembly_point_and_the_level_is_won()
     {
         using var p = new ScriptedPlayer(Scene, dataDir);
         p.WaitForLevel();
-        bool Came() => ErrorsNamed(error) > 0;
-        if (error == "ElevatorButton") CallTheElevator(p);
-        else
+        var her = ScriptedPlayer.Person.sceneObject;
+        her.SendMessage("SetAutonomousMode", false);
+        her.SendMessage("SetActiveDialog", InteractiveWheelChair.FollowNoDialog);
+        p.AskWheelChairUser();
+        Assert.True(ScriptedPlayer.WheelChairUser.interactionActivable, "she did not allow the avatar to push her");
+
+        p.TakeWheelChairHandles();
+        Assert.Equal(WheelChairManager.WheelChairState.Guided, ScriptedPlayer.PersonState);
+        Assert.Same(ScriptedPlayer.Person.node, ScriptedPlayer.Avatar.parent);
+        Vec3 from = ScriptedPlayer.PersonPosition;
+        p.PushWheelChairUser(Marker("SafePlace"), within: 1f, stop: () => Script.SuccessStarted);
+        p.StepUntil(() => Script.SuccessStarted, "the success at the assembly point");
+        Assert.True(Vec3.Distance(from, ScriptedPlayer.PersonPosition) > 20f, $"her chair went from {from} to {ScriptedPlayer.PersonPosition}");
+        // All the way the avatar walked behind her handles, riding on her chair.
+        Vec3 behind = ScriptedPlayer.PersonPosition + ScriptedPlayer.Person.node.rotation * ScriptedPlayer.Person.GetComponent<ActionPosition>()!.offset;
+        Assert.InRange(Vec3.Distance(ScriptedPlayer.AvatarPosition, behind), 0f, 0.1f);
+
+        p.LetGoOfWheelChair();
+        Assert.Null(ScriptedPlayer.Avatar.parent);
+        Assert.Equal(InteractiveWheelChair.ParkedMass, ScriptedPlayer.Person.GetComponent<Rigidbody>()!.mass);
+        p.DismissEndWindowsToMain();
+        Assert.Empty(LogManager.errorLog);
+        WonLevel.AssertSaved(dataDir, Scene, Level, [true, true, true, true]);
+    }
+
+    /// <summary>
+    /// The level's wrong ways, each walked into from the start. The elevator is called and her chair grabbed before
+    /// she is asked; the others happen while she follows: walking on without her, standing with the back to her, and
+    /// taking the walkers' passage that ends in steps.
+    /// </summary>
+    public static TheoryData<WrongWay> WrongWays => WrongWay.Table(
+        new("calling the elevator", "ElevatorButton", "ElevatorButton_Interaction", CallTheElevator),
+        new("pushing her without asking her", "WheelChair", "WheelChair_Interaction", p => p.OfferToPushWheelChairUser()),
+        new("walking on to the assembly point without waiting for her", "Distance", "Default_Distance", p =>
+        {
+            p.AskWheelChairUser();
+            p.WalkTo(Marker("SafePlace"), areaMask: ChairWay, stop: Came("Distance"));
+        },
+        // Back to her: the same mistake is not counted again.
+        Then: p => p.WalkTo(ScriptedPlayer.PersonPosition, within: 4f, areaMask: ChairWay,
+            stop: () => Vec3.Distance(ScriptedPlayer.AvatarPosition, ScriptedPlayer.PersonPosition) < 5f)),
+        new("standing in the corridor with the back to her", "NotInSight", "Default_NotInSight", p =>
+        {
+            p.AskWheelChairUser();
+            p.WalkTo(Marker("CorridorBend"), areaMask: ChairWay);
+            p.StepUntil(Came("NotInSight"), "the error for not looking back", ScriptedPlayer.Seconds(20));
+        }),
+        new("leading her into the passage that ends in steps", "WheelChair", "WheelChair_UnreachablePath", p =>
         {
             p.AskWheelChairUser();
             var follower = ScriptedPlayer.Person.GetComponent<WheelChairPathFinding>()!;
-            switch (error)
-            {
-                case "Distance":
-                    // Straight on to the assembly point, never waiting for her.
-                    p.Walk(p.Way(ScriptedPlayer.AvatarPosition, SafePlace, WheelChairPathFinding.WheelChairAreaMask), 0.5f, Came);
-                    break;
-                case "NotInSight":
-                    // Out of her office and along the corridor a little, then standing there with the back to her.
-                    p.Walk(p.Way(ScriptedPlayer.AvatarPosition, SafePlace, WheelChairPathFinding.WheelChairAreaMask)[..3], 0.5f);
-                    p.StepUntil(Came, "the error for not looking back", ScriptedPlayer.Seconds(20));
-                    break;
-                default:
-                    // The walkers' shortest way out, through the side door and down its steps, looking back at her.
-                    p.Walk(p.Way(ScriptedPlayer.AvatarPosition, SafePlace, NavMesh.AllAreas), 0.5f, () => follower.InaccessiblePath, p.LookBackDuty());
-                    p.StepUntil(() => Came() && ScriptedPlayer.Person.GetComponent<InteractiveWheelChair>()!.isGivengWarning, "her warning");
-                    break;
-            }
-        }
-        p.StepUntil(Came, "the error");
-        p.Step(ScriptedPlayer.Seconds(0.5f));
-        Assert.Equal(LanguageManager.GetStringItem(message), ErrorsManager.actualErrorText);
-        // Back to her, or simply on, for a few seconds: the same mistake is not counted again.
-        if (error == "Distance")
-            p.Walk(p.Way(ScriptedPlayer.AvatarPosition, ScriptedPlayer.PersonPosition, WheelChairPathFinding.WheelChairAreaMask), 4f,
-                () => Vec3.Distance(ScriptedPlayer.AvatarPosition, ScriptedPlayer.PersonPosition) < 5f);
-        p.Step(ScriptedPlayer.Seconds(3));
-        Assert.Equal([error], LogManager.errorLog.Select(e => e.note));
-    }
+            p.WalkTo(Marker("SideSteps"), within: 0.3f, stop: () => follower.InaccessiblePath, duty: p.LookBackDuty());
+            p.StepUntil(() => ScriptedPlayer.WheelChairUser.isGivengWarning, "her warning");
+        }));
+
+    [Theory]
+    [MemberData(nameof(WrongWays))]
+    public void Each_wrong_way_gives_its_error_once(WrongWay way) => way.Run(Scene, dataDir);
 }

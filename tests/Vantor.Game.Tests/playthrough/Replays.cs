@@ -54,6 +54,7 @@ public static class Replays
             "recorded in, whose voices take the times it was made with (--lang plays it in the other, and it may lose).",
             "ReplayTests plays every file of this folder that way.",
             "Events of frame N are fed just before frame N runs; frames count from the executable's start.",
+            WonLevel.PaceLine(player.scene, playLog),
             "The run's play log, which a replay of exactly the same frames repeats:",
             PlayLogMark + PlayLogHead(playLog),
         ]);
