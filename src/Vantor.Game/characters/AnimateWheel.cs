@@ -1,9 +1,12 @@
 namespace Vantor.Game;
 
-/// <summary>Spins a wheel about its axle with the sampled speed of its chair, forwards or backwards as the chair goes.</summary>
+/// <summary>
+/// Spins a wheel about its axle with its sampled speed, forwards or backwards as the chair goes, one full turn for
+/// each round of its rim rolled, so that it rolls on the floor instead of sliding over it.
+/// </summary>
 public class AnimateWheel : Component
 {
-    /// <summary>Kept for the scenes; the spin goes by the speed alone.</summary>
+    /// <summary>From the axle to the floor, in metres: a big wheel and a small castor turn at their own rates.</summary>
     public float radius = 0.6f;
     /// <summary>The chair, whose forward direction tells forwards from backwards.</summary>
     public Node? mainBody;
@@ -12,6 +15,9 @@ public class AnimateWheel : Component
 
     protected override void Start() => velocity = GetComponent<CalculateVelocity>();
 
+    /// <summary>The turn of one metre rolled: a full turn for each 2πr.</summary>
+    public float DegreesPerMetre => radius > 0f ? 180f / (MathF.PI * radius) : 0f;
+
     protected override void Update()
     {
         if (mainBody == null || velocity == null) return;
@@ -19,6 +25,6 @@ public class AnimateWheel : Component
         bool ahead = forward.sqrMagnitude < 1e-30f || moving.sqrMagnitude < 1e-30f || Vec3.Dot(forward, moving) >= 0f;
         // A turn about the axle (+x) by a positive angle carries the top of the wheel forwards.
         float s = ahead ? 1f : -1f;
-        node.Rotate(Vec3.right, s * velocity.smoothSpeed * Time.deltaTime * 100f, Space.Self);
+        node.Rotate(Vec3.right, s * velocity.smoothSpeed * Time.deltaTime * DegreesPerMetre, Space.Self);
     }
 }

@@ -53,6 +53,41 @@ public class MotionComponentsTests : GameTest
     }
 
     [Fact]
+    public void The_wheelchair_s_big_wheels_and_castors_each_turn_a_full_round_for_each_round_of_their_rim_rolled()
+    {
+        var user = SceneBuilder.InstantiatePrefab("WheelChairUser", new Vec3(40, 0, 40), Quat.Euler(0, 30, 0));
+        user.GetComponent<Rigidbody>()!.isKinematic = true;
+        var wheels = user.GetComponentsInChildren<AnimateWheel>();
+        Assert.Equal(4, wheels.Length);
+        Step();
+        var last = wheels.Select(w => w.node.localRotation).ToArray();
+        var turned = new float[wheels.Length];
+        void Roll(Vec3 by)
+        {
+            user.node.position += by;
+            Step();
+            for (int i = 0; i < wheels.Length; i++)
+            {
+                turned[i] += Quat.Angle(last[i], wheels[i].node.localRotation);
+                last[i] = wheels[i].node.localRotation;
+            }
+        }
+        // 2 m straight ahead at 1.2 m/s, then standing until the smoothed speed has died away.
+        const float distance = 2f;
+        Vec3 ahead = user.node.forward;
+        for (int i = 0; i < 100; i++) Roll(ahead * (distance / 100f));
+        for (int i = 0; i < 60; i++) Roll(Vec3.zero);
+        foreach (var (wheel, t) in wheels.Zip(turned))
+        {
+            // Each stands on the floor: its radius is the height of its axle.
+            float axle = wheel.node.position.y - user.node.position.y;
+            Assert.Equal(axle, wheel.radius, 3);
+            float expected = distance / (2f * MathF.PI * wheel.radius) * 360f;
+            Assert.True(MathF.Abs(t - expected) < 0.02f * expected, $"{wheel.sceneObject.name} turned {t:0.0}°, {expected:0.0}° rolls {distance} m");
+        }
+    }
+
+    [Fact]
     public void Turning_across_north_rolls_as_quietly_as_any_other_slow_turn()
     {
         var chair = new SceneObject("Chair");

@@ -241,11 +241,12 @@ public sealed class CharacterAssets : IAssetGenerator
             chair.Add(Bar("FrontPost" + side, new V(0.2f * s, 0.47f, 0.22f), new V(0.2f * s, 0.14f, 0.34f), 0.022f, f));
             chair.Add(Bar("Footrest" + side, new V(0.2f * s, 0.14f, 0.34f), new V(0.06f * s, 0.12f, 0.38f), 0.03f, seat));
             chair.Add(Bar("CastorFork" + side, new V(0.2f * s, 0.3f, 0.22f), new V(0.2f * s, 0.08f, 0.24f), 0.02f, f));
-            // The wheels turn with the chair's sampled speed; the chair's root tells forwards from backwards.
-            foreach (var wheel in new[] { Wheel("Wheel" + side, new V(0.3f * s, 0.3f, -0.13f), 0.6f, 0.035f, true), Wheel("Castor" + side, new V(0.2f * s, 0.065f, 0.25f), 0.13f, 0.03f, false) })
+            // The wheels turn with their sampled speed at the rate of their radius (each stands on the floor, its
+            // axle as high as its radius); the chair's root tells forwards from backwards.
+            foreach (var (wheel, radius) in new[] { (Wheel("Wheel" + side, new V(0.3f * s, 0.3f, -0.13f), 0.6f, 0.035f, true), "0.3"), (Wheel("Castor" + side, new V(0.2f * s, 0.065f, 0.25f), 0.13f, 0.03f, false), "0.065") })
             {
                 wheel.ExtraComponents.Add("type: CalculateVelocity");
-                wheel.ExtraComponents.Add("type: AnimateWheel\nmainBody: ../../");
+                wheel.ExtraComponents.Add("type: AnimateWheel\nmainBody: ../../\nradius: " + radius);
                 chair.Add(wheel);
             }
             chair.Add(new Part { Name = (s < 0 ? "Left" : "Right") + "PushHandle", Position = new V(0.23f * s, 0.99f, -0.44f) });
