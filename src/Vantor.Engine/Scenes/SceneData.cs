@@ -18,6 +18,8 @@ public sealed class ObjectData
     public string? name, prefab, tag, parentPath;
     public int? layer;
     public bool? active;
+    /// <summary>Its children take its place among its siblings; it is not built itself.</summary>
+    public bool? unpack;
     public Vec3? position, rotation, scale;
     public List<ComponentData> components = new();
     public List<ObjectData> children = new();

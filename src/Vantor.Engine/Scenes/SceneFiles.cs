@@ -14,7 +14,10 @@ public sealed class SceneFileException(string message) : Exception(message);
 /// its public fields by name, and <c>enabled</c>) and <c>children</c>. <c>prefab: NAME</c> makes the object
 /// a copy of that prefab with the object's own values laid over it: components of a type the prefab has are
 /// changed field by field, others are added; children with the name of a prefab child are laid over it.
-/// A prefab file may itself start from another prefab the same way.
+/// A prefab file may itself start from another prefab the same way. <c>unpack: true</c> (in a prefab's file or
+/// where it is placed) places the object's children where the object stands, as siblings (roots, in a scene's
+/// list) in their order, and not the object itself: a prefab of several roots, such as the rig every played level
+/// carries, is one file whose objects keep their short paths. Such an object holds nothing but its children.
 /// Everything is checked while reading, so a bad file fails before the running scene is touched.
 /// </summary>
 public static class SceneFiles
@@ -23,7 +26,7 @@ public static class SceneFiles
     public static string PrefabFolder => Path.Combine(Resources.root, "prefabs");
 
     static readonly HashSet<string> objectKeys = new(StringComparer.Ordinal)
-    { "name", "prefab", "tag", "layer", "active", "position", "rotation", "scale", "parent", "components", "children" };
+    { "name", "prefab", "unpack", "tag", "layer", "active", "position", "rotation", "scale", "parent", "components", "children" };
 
     public static string? Find(string name)
     {
@@ -57,7 +60,7 @@ public static class SceneFiles
             if (key != "objects") throw Fail(file, k, $"unknown key '{key}' (a scene has 'objects:')");
             if (v is YamlScalarNode s && IsNull(s)) continue;
             if (v is not YamlSequenceNode seq) throw Fail(file, v, "'objects' must be a list");
-            foreach (var item in seq.Children) data.objects.Add(ReadObject(item, file, new Stack<string>()));
+            foreach (var item in seq.Children) Place(data.objects, ReadObject(item, file, new Stack<string>()), item);
         }
         return data;
     }
@@ -114,6 +117,7 @@ public static class SceneFiles
             {
                 case "name": own.name = Scalar(v, file, "name"); break;
                 case "prefab": own.prefab = Scalar(v, file, "prefab"); prefabNode = v; break;
+                case "unpack": own.unpack = (bool)FieldBinder.ConvertChecked(v, typeof(bool), file, where + "unpack")!; break;
                 case "tag": own.tag = Scalar(v, file, "tag"); break;
                 case "parent": own.parentPath = Scalar(v, file, "parent"); break;
                 case "layer":
@@ -132,7 +136,7 @@ public static class SceneFiles
                 case "children":
                     if (v is YamlScalarNode chs && IsNull(chs)) break;
                     if (v is not YamlSequenceNode chseq) throw Fail(file, v, where + "'children' must be a list");
-                    foreach (var ch in chseq.Children) own.children.Add(ReadObject(ch, file, chain));
+                    foreach (var ch in chseq.Children) Place(own.children, ReadObject(ch, file, chain), ch);
                     break;
                 default:
                     throw Fail(file, k, $"{where}unknown key '{key}' (an object has {string.Join(", ", objectKeys)})");
@@ -148,12 +152,25 @@ public static class SceneFiles
         return basis;
     }
 
+    /// <summary>Adds an object to a list of siblings, or its children in its place when it unpacks.</summary>
+    static void Place(List<ObjectData> siblings, ObjectData o, YamlNode at)
+    {
+        if (o.unpack != true) { siblings.Add(o); return; }
+        string? lost = o.components.Count > 0 ? "components" : o.position != null ? "position" : o.rotation != null ? "rotation"
+            : o.scale != null ? "scale" : o.tag != null ? "tag" : o.layer != null ? "layer" : o.active != null ? "'active'"
+            : o.parentPath != null ? "parent" : null;
+        if (lost != null)
+            throw Fail(o.file, at, $"object '{o.name ?? o.prefab}': it unpacks, so only its children are placed and its {lost} would be lost");
+        siblings.AddRange(o.children);
+    }
+
     /// <summary>Lays an object's own values over its prefab's.</summary>
     static void LayOver(ObjectData b, ObjectData o)
     {
         b.file = o.file; b.line = o.line;
         if (o.name != null) b.name = o.name;
         b.prefab = o.prefab;
+        if (o.unpack != null) b.unpack = o.unpack;
         if (o.tag != null) b.tag = o.tag;
         if (o.layer != null) b.layer = o.layer;
         if (o.active != null) b.active = o.active;

@@ -161,6 +161,50 @@ public sealed class SceneLoadingTests : EngineTest
     }
 
     [Fact]
+    public void An_unpacked_prefab_places_its_children_as_roots_in_its_place_with_the_scene_laid_over_them()
+    {
+        Prefab("Rig", """
+            name: Rig
+            unpack: true
+            children:
+              - name: Eye
+                components:
+                  - type: SceneProbe
+                    other: Body
+                    child: Body/Hand
+              - name: Body
+                position: [0, 0, 1]
+                children:
+                  - name: Hand
+                    position: [0, 1, 0]
+            """);
+        Scene("Level", """
+            objects:
+              - name: Before
+              - prefab: Rig
+                children:
+                  - name: Body
+                    position: [4, 0, 2]
+                    children:
+                      - name: Hand
+                        position: [0, 2, 0]
+              - name: After
+                children:
+                  - name: Group
+                    unpack: true
+                    children:
+                      - name: Inner
+            """);
+        SceneManager.LoadSceneNow("Level");
+
+        Assert.Equal(new[] { "Before", "Eye", "Body", "After" }, World.Roots.Select(r => r.name));
+        Assert.Equal(new[] { "Inner" }, SceneObject.Find("After")!.node.Children.Select(c => c.name));
+        var eye = SceneObject.Find("Eye")!.GetComponent<SceneProbe>()!;
+        Assert.Same(SceneObject.Find("Body"), eye.other);
+        Assert.Equal(new Vec3(4, 2, 2), eye.child!.position);
+    }
+
+    [Fact]
     public void Loading_a_scene_replaces_its_objects_and_keeps_the_survivors()
     {
         Scene("One", "objects:\n  - name: OneThing\n");
@@ -189,6 +233,8 @@ public sealed class SceneLoadingTests : EngineTest
     [InlineData("objects:\n  - name: A\n    positon: [0, 0, 0]\n", "Bad.yaml:3: object 'A': unknown key 'positon'")]
     [InlineData("objects:\n  - prefab: Missing\n", "Bad.yaml:2: prefab 'Missing' not found")]
     [InlineData("objects:\n  - name: A\n    layer: 40\n", "Bad.yaml:3: object 'A': layer must be 0–31")]
+    [InlineData("objects:\n  - name: A\n    unpack: true\n    position: [1, 0, 0]\n    children:\n      - name: B\n",
+        "Bad.yaml:2: object 'A': it unpacks, so only its children are placed and its position would be lost")]
     [InlineData("objects: [\n", "Bad.yaml:")]
     public void A_bad_scene_file_fails_with_one_message_and_the_running_scene_stays(string yaml, string expected)
     {
