@@ -5,13 +5,12 @@ namespace Vantor.Game;
 /// <summary>
 /// The earthquake felt through the camera: on request the node it sits on swings in pitch and heading with a
 /// strength that ramps up, holds and ramps down, every physics body near it is pushed to and fro so loose things
-/// rattle and slide, and the rumble plays. The earth-tremor level gets a fifth of the strength of the others.
+/// rattle and slide, and the rumble plays. How hard it shakes is the pending level's, from the level table: the
+/// earth-tremor level gets a fifth of the strength of the others.
 /// </summary>
 public class ShakeCamera : Component
 {
     public const string EarthQuakeClip = "Sounds/NaturalEffects/EarthQuake";
-    /// <summary>The level whose quake is only a tremor.</summary>
-    public const string TremorLevel = "Office - WC - Level01";
     public const float PushRadius = 100f;
 
     public AudioSource? earthQuakeSound;
@@ -29,12 +28,8 @@ public class ShakeCamera : Component
 
     protected override void Start()
     {
-        if (MenuManager.savedLevelToLoad == TremorLevel)
-        {
-            Debug.Log("Low Heartquake");
-            shakeCameraEffector = 0.02f;
-        }
-        else shakeCameraEffector = 0.1f;
+        shakeCameraEffector = LevelTable.TremorOf(MenuManager.savedLevelToLoad);
+        if (shakeCameraEffector < LevelTable.FullQuake) Debug.Log("Low Heartquake");
         if (earthQuakeSound == null)
         {
             earthQuakeSound = sceneObject.AddComponent<AudioSource>();

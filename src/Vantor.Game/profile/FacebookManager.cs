@@ -12,7 +12,7 @@ namespace Vantor.Game;
 /// </summary>
 public class FacebookManager : Component
 {
-    public const int profileItemNum = 67;
+    public static readonly int profileItemNum = UserProfileManager.RecordLength;
     public const string LogsFolder = "Logs";
     public const string ProfileFileName = "TEST#ID.id";
     /// <summary>

@@ -6,18 +6,24 @@ namespace Vantor.Game;
 /// <summary>
 /// What the game keeps about the player between runs: medals per level, the two confidence questionnaires
 /// with their durations and days, and the language the second one was answered in. It travels as a record of
-/// 67 integers whose text is the numbers separated by single blanks.
+/// 67 integers (four medals for each of the eleven levels of the table, then the rest) whose text is the
+/// numbers separated by single blanks.
 /// </summary>
 public static class UserProfileManager
 {
-    public const int Levels = 11;
+    public static readonly int Levels = LevelTable.Count;
     public const int Medals = 4;
     /// <summary>Entries of a questionnaire that belong to the profile (age or liking, gender or frequency, seven ratings).</summary>
     public const int QuestionaryItems = 9;
 
-    // Record layout.
-    const int FirstQuestionaryAt = 44, FirstTimeAt = 53, FirstDateAt = 54;
-    const int SecondQuestionaryAt = 55, SecondTimeAt = 64, SecondDateAt = 65, LanguageAt = 66;
+    // Record layout: the medals level by level, each questionnaire with its duration and day, the language.
+    static readonly int FirstQuestionaryAt = Levels * Medals, FirstTimeAt = FirstQuestionaryAt + QuestionaryItems, FirstDateAt = FirstTimeAt + 1;
+    static readonly int SecondQuestionaryAt = FirstDateAt + 1, SecondTimeAt = SecondQuestionaryAt + QuestionaryItems, SecondDateAt = SecondTimeAt + 1;
+    static readonly int LanguageAt = SecondDateAt + 1;
+    /// <summary>How many numbers a profile record holds.</summary>
+    public static readonly int RecordLength = LanguageAt + 1;
+    // The oldest profiles knew only the wheelchair levels 0–4.
+    const int LegacyLevels = 5;
 
     /// <summary>[level, medal]: true when won. Medal 0 also means the level was completed.</summary>
     public static bool[,] prizeWon = new bool[Levels, Medals];
@@ -201,9 +207,10 @@ public static class UserProfileManager
     // Legacy texts put the questionnaires right after the twenty medals of levels 0–4.
     static void MoveLegacyQuestionaries(int[] r)
     {
-        for (int p = 42; p >= 20; p--)
+        int shift = (Levels - LegacyLevels) * Medals;
+        for (int p = 42; p >= LegacyLevels * Medals; p--)
         {
-            r[p + 24] = r[p];
+            r[p + shift] = r[p];
             r[p] = 0;
         }
     }

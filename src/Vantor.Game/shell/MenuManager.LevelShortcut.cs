@@ -71,7 +71,7 @@ public partial class MenuManager
         return -1;
     }
 
-    (Menu?, LevelScreen[]?) GroupOf(int level) => level is < 0 or >= LevelCount ? (null, null) : LevelTable.Levels[level].group switch
+    (Menu?, LevelScreen[]?) GroupOf(int level) => !LevelTable.IsLevel(level) ? (null, null) : LevelTable.Levels[level].group switch
     {
         LevelTable.Group.WheelChair => (menuPlay_WC, screenFacesWC),
         LevelTable.Group.Blind => (menuPlay_BL, screenFacesBL),

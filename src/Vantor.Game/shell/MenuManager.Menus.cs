@@ -349,24 +349,6 @@ public partial class MenuManager
         menu.AddButton(new MenuButton(T("Menu_Back"), ButtonType.Menu, back, backTo, true));
     }
 
-    /// <summary>One level entry: level index, text key, icon, description key, picture.</summary>
-    readonly record struct LevelEntry(int level, string key, string icon, string description, string image);
-
-    static readonly LevelEntry[] levelEntries =
-    {
-        new(0, "PlayMenu_Training", "Menu/MenuIcon_Training", "LevelDescriptions_Training_WC", "Menu/GlossIcon_Level0_WC"),
-        new(1, "PlayMenu_LowEarthQuake", "Menu/MenuIcon_Earthquake", "LevelDescriptions_LowEarthQuake", "Menu/GlossIcon_Level1"),
-        new(2, "PlayMenu_Fire", "Menu/MenuIcon_Fire", "LevelDescriptions_Fire", "Menu/GlossIcon_Level2"),
-        new(3, "PlayMenu_HighEarthQuake", "Menu/MenuIcon_Earthquake", "LevelDescriptions_HighEarthQuake", "Menu/GlossIcon_Level3"),
-        new(4, "PlayMenu_HighFire", "Menu/MenuIcon_Fire", "LevelDescriptions_HighFire", "Menu/GlossIcon_Level4"),
-        new(5, "PlayMenu_Training", "Menu/MenuIcon_Training", "LevelDescriptions_Training_BL", "Menu/GlossIcon_Level0_BL"),
-        new(6, "PlayMenu_HighEarthQuake", "Menu/MenuIcon_Earthquake", "LevelDescriptions_HighEarthQuake", "Menu/GlossIcon_Level5"),
-        new(7, "PlayMenu_HighFire", "Menu/MenuIcon_Fire", "LevelDescriptions_HighFire", "Menu/GlossIcon_Level6"),
-        new(8, "PlayMenu_Training", "Menu/MenuIcon_Training", "LevelDescriptions_Training_DF", "Menu/GlossIcon_Level0_DF"),
-        new(9, "PlayMenu_HighEarthQuake", "Menu/MenuIcon_Earthquake", "LevelDescriptions_HighEarthQuake", "Menu/GlossIcon_Level7"),
-        new(10, "PlayMenu_HighFire", "Menu/MenuIcon_Fire", "LevelDescriptions_HighFire", "Menu/GlossIcon_Level8"),
-    };
-
     static (MenuButton[], LevelScreen[]) LevelEntries(LevelTable.Group group)
     {
         var levels = LevelTable.Levels.Where(l => l.group == group).ToArray();
@@ -375,11 +357,11 @@ public partial class MenuManager
         var faces = new LevelScreen[count];
         for (int k = 0; k < count; k++)
         {
-            var e = levelEntries[levels[k].index];
+            var (level, e) = (levels[k].index, levels[k].entry);
             var icon = Icon(e.icon);
-            faces[k] = new LevelScreen(e.level, levelsName[e.level], T(e.key), T(e.description), icon, null) { imagePath = e.image };
+            faces[k] = new LevelScreen(level, levelsName[level], T(e.title), T(e.description), icon, null) { imagePath = e.image };
             // The training of each group is open from the start; the rest unlock one by one.
-            buttons[k] = new MenuButton(T(e.key), ButtonType.ScreenFace, icon, faces[k], k == 0);
+            buttons[k] = new MenuButton(T(e.title), ButtonType.ScreenFace, icon, faces[k], k == 0);
         }
         return (buttons, faces);
     }

@@ -4,7 +4,7 @@ namespace Vantor.Game;
 
 /// <summary>
 /// The game shell. One lives for the whole run, on the survivor object of "Start": it owns the game state and its
-/// music, the table of the eleven levels with their cut scenes and time limits, the scene changes with fade and
+/// music, the levels with their cut scenes and time limits (from the level table), the scene changes with fade and
 /// loading screen, the end-of-level decision with medals and unlocking, the level timer and the developer cheat
 /// mode. The menus, the window queue and the screen faces are the other parts of this class.
 /// </summary>
@@ -15,7 +15,8 @@ public partial class MenuManager : Component
     public enum EndMotivation { Success = 0, Time = 1, Errors = 2 }
 
     public const string MainSceneName = "Main";
-    public const int LevelCount = 11;
+    /// <summary>How many levels the table holds.</summary>
+    public static int LevelCount => LevelTable.Count;
     public const int MedalCount = 4;
     /// <summary>The persistent preference that records the acceptance of the terms of use.</summary>
     public const string HasPlayedKey = "HasPlayed";
@@ -355,7 +356,7 @@ public partial class MenuManager : Component
         return false;
     }
 
-    public static float TimeLimitOf(int level) => level is >= 0 and < LevelCount ? minValueForPrize[level, 0] : 0f;
+    public static float TimeLimitOf(int level) => LevelTable.IsLevel(level) ? minValueForPrize[level, 0] : 0f;
 
     static void ReportTimeLimitPassed() => ErrorsManager.SendError(ErrorsManager.ErrorType.GenericError, "Time");
 
@@ -468,7 +469,7 @@ public partial class MenuManager : Component
             if (SceneManager.ActiveSceneName.Contains("CutScene", StringComparison.Ordinal))
             {
                 ChangeGameState(GameState.CutScene);
-                jumpCutScene = actualLevelIndex is >= 0 and < LevelCount && UserProfileManager.prizeWon[actualLevelIndex, 0];
+                jumpCutScene = LevelTable.IsLevel(actualLevelIndex) && UserProfileManager.prizeWon[actualLevelIndex, 0];
             }
             else ChangeGameState(GameState.Game);
             actualMenu = menuInGame;
@@ -544,7 +545,7 @@ public partial class MenuManager : Component
         else
         {
             AddInfoWindow(new VictoryWindow(LanguageManager.GetStringItem("EndLevel_Level")));
-            if (level is >= 0 and < LevelCount)
+            if (LevelTable.IsLevel(level))
             {
                 float limit = minValueForPrize[level, 0], threshold = minValueForPrize[level, 1];
                 float time = LogManager.time, sigth = LogManager.sigth, error = LogManager.error;
