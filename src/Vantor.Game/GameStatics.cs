@@ -21,9 +21,11 @@ public static class GameStatics
     /// <summary>Every class's reset, in declaration order; registering twice changes nothing.</summary>
     public static IReadOnlyList<Action> Resets => resets.Value;
 
+    /// <summary>Also adds the game's checks of the scenes it builds (<see cref="SceneChecks"/>).</summary>
     public static void Register()
     {
         foreach (var reset in Resets) EngineState.AddReset(reset);
+        SceneChecks.Register();
     }
 
     static Action[] Find() => typeof(GameStatics).Assembly.GetTypes()

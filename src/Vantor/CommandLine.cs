@@ -120,23 +120,33 @@ public static class CommandLine
     public static void CheckSceneName(string scene)
     {
         if (SceneManager.SceneExists(scene)) return;
-        var near = NearestNames(scene, SceneFiles.Names());
+        var near = Names.Nearest(scene, SceneFiles.Names());
         string hint = near.Count == 0 ? "" : "; the nearest: " + string.Join(", ", near.Select(n => $"'{n}'"));
         throw new UsageException($"--scene: there is no scene '{scene}' (no file {scene}.yaml under {SceneFiles.Folder}){hint} (--list-scenes lists them all)");
     }
 
     /// <summary>
-    /// Reads the scene's file before anything loads, so that a damaged one is told on the terminal instead of leaving
-    /// an empty window with the error in the log.
+    /// Reads the scene's file and builds it as the strict load does, with the game's checks, before anything loads,
+    /// so that a damaged one (a bad value, a path to nothing, a message no receiver takes, a limit the level table
+    /// does not give) is told on the terminal in one line instead of leaving an empty window or a level that fails
+    /// minutes into it, with the error in the log.
     /// </summary>
     public static void CheckSceneFile(string scene)
     {
         string? file = SceneFiles.Find(scene);
         if (file == null) return; // built by code
-        try { SceneFiles.Read(file); }
+        IReadOnlyList<string> faults;
+        try
+        {
+            var data = SceneFiles.Read(file);
+            Vantor.Game.SceneChecks.Register();
+            faults = SceneBuilder.Check(data);
+        }
         catch (SceneFileException e) { throw new CannotRunException($"--scene: scene '{scene}' cannot be loaded: {e.Message}"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         { throw new CannotRunException($"--scene: scene '{scene}' cannot be read: {e.Message}"); }
+        if (faults.Count > 0)
+            throw new CannotRunException($"--scene: scene '{scene}' cannot be played: {faults[0]}" + (faults.Count > 1 ? $" (and {faults.Count - 1} more)" : ""));
     }
 
     /// <summary>A screenshot is taken at the end of the run; a place it cannot be written to is told before the run.</summary>
@@ -158,46 +168,6 @@ public static class CommandLine
         {
             throw new CannotRunException($"--screenshot: '{path}' cannot be written: {e.Message}");
         }
-    }
-
-    /// <summary>
-    /// Up to three names closest to a mistyped one, without regard to case: those that contain it, then the fewest
-    /// edits away from the whole name or from its start (a name typed only in part).
-    /// </summary>
-    public static List<string> NearestNames(string wanted, IEnumerable<string> names)
-    {
-        string w = wanted.ToLowerInvariant();
-        int allowed = Math.Max(1, w.Length / 4);
-        return names
-            .Select(n => (name: n, lower: n.ToLowerInvariant()))
-            .Select(n => (n.name, contains: n.lower.Contains(w, StringComparison.Ordinal), distance: Math.Min(Distance(w, n.lower), DistanceToStart(w, n.lower))))
-            .Where(n => n.contains || n.distance <= allowed)
-            .OrderBy(n => n.contains ? 0 : 1).ThenBy(n => n.distance).ThenBy(n => n.name, StringComparer.Ordinal)
-            .Take(3).Select(n => n.name).ToList();
-    }
-
-    static int DistanceToStart(string wanted, string name)
-    {
-        int best = int.MaxValue;
-        for (int len = Math.Max(1, wanted.Length - 1); len <= Math.Min(name.Length, wanted.Length + 1); len++)
-            best = Math.Min(best, Distance(wanted, name[..len]));
-        return best;
-    }
-
-    /// <summary>Edits from one name to the other; two letters swapped count as one edit, the commonest slip.</summary>
-    static int Distance(string a, string b)
-    {
-        var d = new int[a.Length + 1, b.Length + 1];
-        for (int i = 0; i <= a.Length; i++) d[i, 0] = i;
-        for (int j = 0; j <= b.Length; j++) d[0, j] = j;
-        for (int i = 1; i <= a.Length; i++)
-            for (int j = 1; j <= b.Length; j++)
-            {
-                int cost = a[i - 1] == b[j - 1] ? 0 : 1;
-                d[i, j] = Math.Min(Math.Min(d[i - 1, j] + 1, d[i, j - 1] + 1), d[i - 1, j - 1] + cost);
-                if (i > 1 && j > 1 && a[i - 1] == b[j - 2] && a[i - 2] == b[j - 1]) d[i, j] = Math.Min(d[i, j], d[i - 2, j - 2] + 1);
-            }
-        return d[a.Length, b.Length];
     }
 
     static string Value(string[] args, ref int i)

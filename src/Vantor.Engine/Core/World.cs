@@ -67,6 +67,24 @@ public static class World
         foreach (var o in list) if (!o.destroyed) RefreshObject(o);
     }
 
+    /// <summary>How many objects the open batch holds so far; what is made after this can be dropped.</summary>
+    internal static int BatchMark => batchObjects.Count;
+
+    /// <summary>Forgets the objects the open batch made after the mark, without waking any of them (a scene built only to be checked).</summary>
+    internal static void DropBatchFrom(int mark)
+    {
+        for (int i = batchObjects.Count - 1; i >= mark; i--)
+        {
+            var o = batchObjects[i];
+            o.destroyed = true;
+            foreach (var c in o.components) c.destroyed = true;
+            roots.Remove(o);
+            all.Remove(o);
+            Messages.Invalidate(o);
+        }
+        batchObjects.RemoveRange(mark, batchObjects.Count - mark);
+    }
+
     internal static void RefreshObject(SceneObject o)
     {
         if (batchDepth > 0) return;

@@ -11,8 +11,20 @@ public static class SceneBuilder
     /// </summary>
     public static bool strict;
 
-    // What did not resolve in the build under way; reported at its end.
+    // What did not resolve in the build under way; reported at its end. The components it made, for the checks.
     [ThreadStatic] static List<string>? unresolved;
+    [ThreadStatic] static List<BuiltComponent>? built;
+
+    static readonly List<Action<SceneCheck>> checks = new();
+
+    /// <summary>
+    /// A check the game runs on every scene and prefab it builds, once its references are bound and before it wakes
+    /// (what its data names that the engine cannot know of: a message, a limit). Adding the same check twice changes nothing.
+    /// </summary>
+    public static void AddCheck(Action<SceneCheck> check)
+    {
+        lock (checks) if (!checks.Contains(check)) checks.Add(check);
+    }
 
     static void Unresolved(string message)
     {
@@ -23,14 +35,58 @@ public static class SceneBuilder
     static void Run(Action build)
     {
         var outer = unresolved;
+        var outerBuilt = built;
         unresolved = new List<string>();
+        built = new List<BuiltComponent>();
         try
         {
             build();
             if (unresolved.Count > 0)
                 throw new SceneFileException(string.Join("\n", unresolved));
         }
-        finally { unresolved = outer; }
+        finally { unresolved = outer; built = outerBuilt; }
+    }
+
+    static void RunChecks(string file)
+    {
+        Action<SceneCheck>[] all;
+        lock (checks) all = checks.ToArray();
+        if (all.Length == 0 || built == null) return;
+        var scene = new SceneCheck(file, built, Unresolved);
+        foreach (var check in all)
+        {
+            try { check(scene); }
+            catch (Exception e) { Unresolved($"{file}: the check {check.Method.DeclaringType?.Name}.{check.Method.Name} failed: {e.Message}"); }
+        }
+    }
+
+    /// <summary>
+    /// Builds a scene as a strict load would and runs the checks, then drops what it built without waking any of
+    /// it: the faults a strict load would refuse the scene for, none when it would load. For telling a damaged
+    /// scene before a run plays it.
+    /// </summary>
+    public static IReadOnlyList<string> Check(SceneData data)
+    {
+        bool wasStrict = strict;
+        strict = true;
+        var faults = new List<string>();
+        World.BeginBatch();
+        int mark = World.BatchMark;
+        try
+        {
+            Run(() =>
+            {
+                try { BuildAll(data); }
+                finally { faults.AddRange(unresolved!); unresolved!.Clear(); }
+            });
+        }
+        finally
+        {
+            World.DropBatchFrom(mark);
+            World.EndBatch();
+            strict = wasStrict;
+        }
+        return faults;
     }
 
     sealed class PendingRef(SceneObject owner, YamlNode node, Type type, Action<object?> set, string where)
@@ -45,12 +101,15 @@ public static class SceneBuilder
     /// <summary>Builds a whole scene. Call inside a world batch so that Awake runs once everything is bound.</summary>
     public static void Build(SceneData data)
     {
-        Run(() =>
-        {
-            var refs = new List<PendingRef>();
-            foreach (var o in data.objects) BuildObject(o, null, refs);
-            Resolve(refs);
-        });
+        Run(() => BuildAll(data));
+    }
+
+    static void BuildAll(SceneData data)
+    {
+        var refs = new List<PendingRef>();
+        foreach (var o in data.objects) BuildObject(o, null, refs);
+        Resolve(refs);
+        RunChecks(data.file);
     }
 
     /// <summary>A new copy of a prefab, awake at once.</summary>
@@ -68,6 +127,7 @@ public static class SceneBuilder
                 if (position.HasValue) o.node.position = position.Value;
                 if (rotation.HasValue) o.node.rotation = rotation.Value;
                 Resolve(refs);
+                RunChecks(data.file);
             });
             return o!;
         }
@@ -92,6 +152,7 @@ public static class SceneBuilder
         foreach (var cd in d.components)
         {
             var c = o.AddComponent(cd.type!);
+            built?.Add(new BuiltComponent(d, cd, c));
             foreach (var fv in cd.fields)
             {
                 string where = $"{fv.file}:{SceneFiles.Line(fv.node)}: object '{o.name}', component '{cd.typeName}', field '{fv.name}'";

@@ -92,7 +92,7 @@ public class InteractiveWheelChair : InteractiveObject
         Avatar?.SetPositionAndRotation(avatarCalcPosition, node.rotation);
     }
 
-    public void ActivateAfterDialog(string dialog)
+    public void ActivateAfterDialog([OneOf("Follow", "Stop", "ChangeChair", "Allow")] string dialog)
     {
         var manager = WheelChairManager.IsInstanceSet() ? WheelChairManager.Instance : null;
         switch (dialog)

@@ -22,6 +22,7 @@ public class Abilitator : Component
     /// <summary>Only colliders with this tag fire it; "" lets any through.</summary>
     public string ObjectTag = "";
     /// <summary>The message to send.</summary>
+    [MessageName(receivers = nameof(sendToObjects), argument = nameof(Argument), when = nameof(SendsMessage))]
     public string callFunction = "";
     public MessageType messageType = MessageType.Int;
     /// <summary>The argument as text; "" sends the message without one.</summary>
@@ -44,8 +45,17 @@ public class Abilitator : Component
     string? parsedMessage;
     MessageType parsedType;
     object? parsedArgument;
+    // Receivers known only when it fires are checked the first time it sends to them, and said once.
+    bool receiversChecked;
 
     public bool HasFired => !firstActivation;
+
+    /// <summary>It sends a message (rather than destroying or switching its receivers).</summary>
+    public bool SendsMessage => modality == Modality.SendMessage;
+
+    /// <summary>The argument as it is sent: null for none. A text that is not the number its type asks for throws <see cref="FormatException"/>, saying so.</summary>
+    public object? Argument() =>
+        message.Length == 0 ? null : Read(out var argument) ? argument : throw new FormatException(NotANumber());
 
     protected override void Start() => timer = Delay;
 
@@ -94,6 +104,11 @@ public class Abilitator : Component
         else if (target != null) receivers.Add(target);
         try
         {
+            if (modality == Modality.SendMessage && sendToObjects.Length == 0 && !receiversChecked && receivers.Count > 0)
+            {
+                receiversChecked = true;
+                CheckReceivers(argument);
+            }
             foreach (var r in receivers)
             {
                 if (r == null || r.sceneObject.IsDestroyed) continue;
@@ -129,20 +144,40 @@ public class Abilitator : Component
 
     bool Parse(out object? argument)
     {
+        if (Read(out argument)) return true;
+        Debug.LogError($"Abilitator {name}: {NotANumber()}; the call is skipped");
+        return false;
+    }
+
+    bool Read(out object? argument)
+    {
         argument = null;
         switch (messageType)
         {
             case MessageType.Int:
                 if (int.TryParse(message.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) { argument = i; return true; }
-                break;
+                return false;
             case MessageType.Float:
                 if (float.TryParse(message.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) { argument = f; return true; }
-                break;
+                return false;
             default:
                 argument = message;
                 return true;
         }
-        Debug.LogError($"Abilitator {name}: the argument \"{message}\" of \"{callFunction}\" is not a {(messageType == MessageType.Int ? "whole number" : "number")}; the call is skipped");
-        return false;
+    }
+
+    string NotANumber() => $"the argument \"{message}\" of \"{callFunction}\" is not a {(messageType == MessageType.Int ? "whole number" : "number")}";
+
+    // The entering collider or the children: one line for all of them that would not take the message.
+    void CheckReceivers(object? argument)
+    {
+        List<string>? refused = null;
+        foreach (var r in receivers)
+        {
+            if (r == null || r.sceneObject.IsDestroyed) continue;
+            if (MessageCheck.Refusal(r.sceneObject, callFunction, argument) is string why) (refused ??= new()).Add(why);
+        }
+        if (refused != null)
+            Debug.LogWarning($"Abilitator {name}: \"{callFunction}\" reaches no method that takes it: {string.Join("; ", refused)}");
     }
 }

@@ -24,6 +24,7 @@ public class Dialog : Component
         public DialogueSentence[] dialogueSentences = Array.Empty<DialogueSentence>();
         [NonSerialized] internal int dialogueIndex;
         /// <summary>Sent with "ActivateAfterDialog" when the dialogue completes; "" for none.</summary>
+        [MessageArgument("ActivateAfterDialog")]
         public string activateAfterDialog = "";
         [NonSerialized] internal bool endDialog;
 

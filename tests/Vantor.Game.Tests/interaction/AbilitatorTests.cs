@@ -108,6 +108,42 @@ public class AbilitatorTests : GameTest
         Assert.False(parent.sceneObject.IsDestroyed);
     }
 
+    /// <summary>
+    /// Receivers known only when it fires (what touched it, or its children) are checked the first time: one line
+    /// for all that would not take the message, none after it, and no allocation on the later calls.
+    /// </summary>
+    [Theory]
+    [InlineData("Ping", "", false, "")]
+    [InlineData("Pnig", "", false, "\"Pnig\" reaches no method that takes it: 'Mover' has no component with a public method \"Pnig\"; the nearest: 'Ping'")]
+    [InlineData("Count", "", false, "'Mover': Receiver.Count takes (int n), and it is sent no argument")]
+    [InlineData("Say", "Fire", true, "reaches no method that takes it: 'B' has no component with a public method \"Say\"")]
+    public void Receivers_known_only_when_it_fires_are_checked_then_in_one_line(string function, string argument, bool children, string warning)
+    {
+        trigger.sendToObjects = Array.Empty<Node>();
+        trigger.callFunction = function;
+        trigger.messageType = argument == "" ? MessageType.Int : MessageType.String;
+        trigger.message = argument;
+        trigger.MultipleActivations = true;
+        trigger.sendToChild = children;
+        MakeMover("Player");
+        var got = mover.AddComponent<Receiver>();
+        var a = new SceneObject("A");
+        a.AddComponent<Receiver>();
+        a.node.parent = trigger.node;
+        new SceneObject("B").node.parent = trigger.node;
+        Step(5);
+        WalkThroughTwice();
+
+        var lines = log.Where(l => l.Contains("reaches no method")).ToList();
+        if (warning == "") Assert.Empty(lines);
+        else Assert.Contains(warning, Assert.Single(lines));
+        if (function == "Ping") Assert.Equal(["Ping", "Ping"], got.got);
+        // What a receiver does with the message is its own; where none takes it, only the trigger runs.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) trigger.DoCall(mover.node);
+        if (function == "Pnig") Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void A_single_use_trigger_without_a_message_name_does_nothing_and_is_spent()
     {

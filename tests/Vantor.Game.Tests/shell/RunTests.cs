@@ -153,6 +153,8 @@ public class RunTests : GameTest
     [InlineData("--headless --frames 5 --scene Mian", 2, "; the nearest: 'Main' (--list-scenes lists them all)")]
     [InlineData("--headless --frames 5 --scene gymtutorial", 2, "the nearest: 'GymTutorial - Blind', 'GymTutorial - Deaf', 'GymTutorial - WheelChair'")]
     [InlineData("--headless --frames 5 --scene Broken", 1, "--scene: scene 'Broken' cannot be loaded: {dir}/assets/scenes/Broken.yaml:3:")]
+    [InlineData("--headless --frames 5 --scene Misspelt", 1, "--scene: scene 'Misspelt' cannot be played: {dir}/assets/scenes/Misspelt.yaml:8: object 'SafePlace', component 'Abilitator', field 'callFunction': \"NotifySucces\": 'Level Script' has no component with a public method \"NotifySucces\"; the nearest: 'NotifySuccess'")]
+    [InlineData("--headless --frames 5 --scene \"Office - WC - Level03\"", 1, "--scene: scene 'Office - WC - Level03' cannot be played: {dir}/assets/scenes/Office - WC - Level03.yaml:5: object 'Level Script', component 'Level1_EventManager', field 'maxTime': 216, but the level table gives level 3 216.00002")]
     [InlineData("--headless --replay {dir}/good.txt", 0, "")]
     public void The_command_line_tells_the_truth(string line, int status, string message)
     {
@@ -165,11 +167,17 @@ public class RunTests : GameTest
         File.WriteAllLines(Path.Combine(dir, "button.txt"), ["0 mouse-down side"]);
         File.WriteAllLines(Path.Combine(dir, "lang.txt"), ["0 mouse-move 10 10", "language fr"]);
         File.WriteAllText(Path.Combine(dir, "assets", "scenes", "Broken.yaml"), "objects:\n  - name: Floor\n    position: [0, one, 2]\n");
+        const string script = "objects:\n  - name: Level Script\n    components:\n      - type: Level1_EventManager\n";
+        File.WriteAllText(Path.Combine(dir, "assets", "scenes", "Misspelt.yaml"),
+            script + "  - name: SafePlace\n    components:\n      - type: Abilitator\n        callFunction: NotifySucces\n        sendToObjects: [Level Script]\n");
+        File.WriteAllText(Path.Combine(dir, "assets", "scenes", "Office - WC - Level03.yaml"), script + "        maxTime: 216\n        maxError: 8\n");
         string keptRoot = Resources.root;
         // A damaged scene is a scene of its own assets folder; the rest run on the game's.
-        if (line.Contains("Broken")) Resources.root = Path.Combine(dir, "assets");
+        if (line.Contains("Broken") || line.Contains("Misspelt") || line.Contains("Level03")) Resources.root = Path.Combine(dir, "assets");
         string Fill(string s) => s.Replace("{dir}", dir).Replace("{file}", Path.Combine(dir, "file"));
-        var args = Fill(line).Split(' ').Append("--data").Append(dataDir).ToArray();
+        // A quoted word may hold blanks, as a scene's name does.
+        var args = System.Text.RegularExpressions.Regex.Matches(Fill(line), "\"[^\"]*\"|\\S+").Select(m => m.Value.Trim('"'))
+            .Append("--data").Append(dataDir).ToArray();
         if (line.Contains("--data")) args = args[..^2];
         var stdout = new StringWriter();
         var stderr = new StringWriter();
@@ -178,7 +186,7 @@ public class RunTests : GameTest
             int got = Vantor.Launcher.Run(args, stdout, stderr);
             string said = stdout.ToString() + stderr.ToString();
             Assert.True(status == got, $"exit {got}: {said}");
-            Assert.Contains(Fill(message), said.Replace("\r\n", "\n"));
+            Assert.True(said.Replace("\r\n", "\n").Contains(Fill(message), StringComparison.Ordinal), said);
             if (status == 2) Assert.EndsWith("show this text\n", stderr.ToString());
             if (line == "-h") Assert.EndsWith("show this text\n", stdout.ToString());
             if (status == 0 && line.Contains("--replay"))
