@@ -314,4 +314,50 @@ public sealed class SceneLoadingTests : EngineTest
         }
         finally { SceneBuilder.strict = false; }
     }
+
+    // Only the scene of the test below: a check stays added for the whole run.
+    static void TooMany(SceneCheck scene)
+    {
+        if (scene.SceneName != "Checked") return;
+        foreach (var c in scene.components)
+            if (c.component is SceneProbe p && p.settings.count > 2)
+            {
+                scene.Fault($"{c.Where("settings.count")}: too many");
+                scene.Fault($"{c.Where("speed")}: left at {p.speed}");
+            }
+    }
+
+    [Fact]
+    public void A_check_added_by_the_game_fails_a_strict_load_with_the_lines_and_a_dry_check_wakes_nothing()
+    {
+        SceneBuilder.AddCheck(TooMany);
+        SceneBuilder.AddCheck(TooMany);
+        Scene("Checked", """
+            objects:
+              - name: A
+                components:
+                  - type: SceneProbe
+                    label: x
+                    settings:
+                      duration: 2
+                      count: 3
+            """);
+        int objects = World.ObjectCount;
+        var faults = SceneBuilder.Check(SceneFiles.Read(SceneFiles.Find("Checked")!));
+        Assert.Equal(new[]
+        {
+            "Checked.yaml:8: object 'A', component 'SceneProbe', field 'settings.count': too many",
+            "Checked.yaml:4: object 'A', component 'SceneProbe', field 'speed': left at 1",
+        }, faults.Select(f => f[f.IndexOf("Checked.yaml", StringComparison.Ordinal)..]));
+        Assert.Empty(SceneProbe.awakeSaw);
+        Assert.Equal(objects, World.ObjectCount);
+
+        SceneBuilder.strict = true;
+        try { Assert.Contains("Checked.yaml:8:", Assert.Throws<SceneFileException>(() => SceneManager.LoadSceneNow("Checked")).Message); }
+        finally { SceneBuilder.strict = false; }
+        SceneProbe.awakeSaw.Clear();
+        SceneManager.LoadSceneNow("Checked");
+        Assert.Equal(new[] { "A:null" }, SceneProbe.awakeSaw);
+        Assert.Single(log, l => l.EndsWith("field 'settings.count': too many", StringComparison.Ordinal));
+    }
 }
