@@ -1,0 +1,31 @@
+using BenchmarkDotNet.Attributes;
+using Vantor.Engine;
+using Vantor.Game;
+
+namespace Vantor.Bench;
+
+/// <summary>
+/// What `--scene` adds to a run's start before it plays a level: the scene read and built once the strict way,
+/// with the game's checks of message names and level limits, and dropped unwoken. Each iteration starts with no
+/// asset in memory, as the launcher does.
+/// </summary>
+[MemoryDiagnoser]
+[InvocationCount(1)]
+[WarmupCount(1)]
+[IterationCount(10)]
+public class SceneCheckBench
+{
+    [Params("Office - WC - Level01", "Office - WC - Level02")]
+    public string Level = "";
+
+    [IterationSetup]
+    public void Setup()
+    {
+        GameStatics.Register();
+        EngineState.ResetAll();
+        Resources.ClearCache();
+    }
+
+    [Benchmark]
+    public int CheckWithTheGamesChecks() => SceneBuilder.Check(SceneFiles.Read(SceneFiles.Find(Level)!)).Count;
+}
