@@ -351,6 +351,10 @@ public sealed class SceneLoadingTests : EngineTest
         }, faults.Select(f => f[f.IndexOf("Checked.yaml", StringComparison.Ordinal)..]));
         Assert.Empty(SceneProbe.awakeSaw);
         Assert.Equal(objects, World.ObjectCount);
+        // What a strict load refuses of its own is refused by the dry check too.
+        Scene("Loose", Loose);
+        Assert.Equal(4, SceneBuilder.Check(SceneFiles.Read(SceneFiles.Find("Loose")!)).Count);
+        Assert.Equal(objects, World.ObjectCount);
 
         SceneBuilder.strict = true;
         try { Assert.Contains("Checked.yaml:8:", Assert.Throws<SceneFileException>(() => SceneManager.LoadSceneNow("Checked")).Message); }
