@@ -76,6 +76,25 @@ public class Level01PlaythroughTests : GameTest
     }
 
     /// <summary>
+    /// The places are the scene's: its markers are plain objects that change nothing in the run, and a place it does
+    /// not mark fails at once, naming those it has.
+    /// </summary>
+    [Fact]
+    public void The_markers_are_plain_objects_and_a_place_not_marked_is_named_with_those_that_are()
+    {
+        SceneManager.LoadSceneNow(Scene);
+        var markers = SceneObject.Find(ScriptedPlayer.MarkersObject)!.node;
+        Assert.True(markers.childCount >= 6, $"{markers.childCount} markers");
+        for (int i = 0; i < markers.childCount; i++)
+            Assert.Empty(markers.GetChild(i).sceneObject.GetComponents<Component>());
+        Assert.NotEmpty(SceneObject.Find("AssemblyPointTrigger")!.GetComponents<Component>());   // as a trigger placed at one has
+        Assert.Equal(new Vec3(19.85f, 0f, 11.2f), Marker("ElevatorCall"));
+        var e = Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => Marker("Lift"));
+        Assert.Contains("no marker \"Lift\"", e.Message);
+        Assert.Contains("ElevatorCall", e.Message);
+    }
+
+    /// <summary>
     /// A person who cannot wheel alone, as a level tells her when it begins (the wheelchair training does so in
     /// its fourth step): asked, she allows the avatar to push her; it takes her handles, drives her chair out to the
     /// assembly point with the walking keys, and lets go there.
