@@ -149,6 +149,9 @@ public class TutorialEventManagerTests : ShellTest
         Assert.Equal(new[] { "ResetLook" }, ears.heard);
     }
 
+    /// <summary>The lesson's label as drawn in the last pass, over the screen's black.</summary>
+    static string WaitLabel() => string.Concat(Gui.DrawList.Where(c => c.kind == GuiCommandKind.Text && c.depth == 1 && c.color.a > 0f).Select(c => c.text));
+
     [Fact]
     public void The_teleport_moves_what_the_placeholders_carry_behind_the_black_with_wait_on_screen()
     {
@@ -162,6 +165,7 @@ public class TutorialEventManagerTests : ShellTest
         Assert.Equal(new[] { "completed 0", "task Presentation", "completed 5" }, tutor!.acks);
         Step(60);
         Assert.Equal(1f, lesson.WaitFader.GetValue()); // "Wait..." is up within half a second
+        Assert.Equal("Wait...", WaitLabel());
         Step(60 * 2 + 50);                             // just before the fourth second: still here, the screen black
         Assert.Equal(Vec3.zero, box.node.position);
         Assert.True(screen.AlphaFader.GetValue() > 0.9f, $"screen {screen.AlphaFader.GetValue()}");
@@ -169,6 +173,7 @@ public class TutorialEventManagerTests : ShellTest
         Assert.Equal(new Vec3(5f, 0f, 3f), box.node.position);
         Step(60 * 2 + 40);                             // faded in again (the screen's fades start half a second late), "Wait..." gone
         Assert.Equal(0f, lesson.WaitFader.GetValue());
+        Assert.Equal("", WaitLabel());
         Assert.True(screen.AlphaFader.GetValue() < 0.1f, $"screen {screen.AlphaFader.GetValue()}");
     }
 

@@ -73,6 +73,24 @@ public class WheelChairLevelsTests : GameTest
         Assert.True(script.SuccessStarted, $"seen active {script.intercomActivated}, done {script.activatedIntercom}, intercom active {intercom.IsActive}, timeline {script.TimelineActive}");
     }
 
+    [Theory]
+    [InlineData("Office - WC - Level01", true)]
+    [InlineData("Office - WC - Level02", false)]
+    public void Level_1_reports_its_time_and_error_limits_and_level_2_never_does(string scene, bool reports)
+    {
+        SceneManager.LoadSceneNow(scene);
+        Step(3);
+        var script = SceneObject.FindObjectOfType<EventManager>()!;
+        Assert.True(script.maxTime > 0f && script.maxError > 0f);
+        LogManager.abilitateLogging = false; // the play log's clock held, so the test sets the time and the count
+        LogManager.time = script.maxTime + 1f;
+        LogManager.error = script.maxError + 1f;
+        Step(2);
+        Assert.Equal(reports ? 1 : 0, log.Count(l => l.Contains("Level limit passed: Time")));
+        Assert.Equal(reports ? 1 : 0, log.Count(l => l.Contains("Level limit passed: Errors")));
+        Assert.Equal(reports, script.Ended);
+    }
+
     [Fact]
     public void In_level_1_leading_her_into_the_narrow_passage_with_steps_is_answered_that_she_cannot_follow()
     {
