@@ -177,23 +177,6 @@ public sealed partial class ScriptedPlayer
     public void WalkTo(Vec3 point, float within = 0.5f, int areaMask = NavMesh.AllAreas, Func<bool>? stop = null, Func<bool>? duty = null) =>
         Walk(Way(WalkerPosition, point, areaMask), within, stop, duty);
 
-    /// <summary>
-    /// Walks up to an interactive object (to the side of it the avatar can reach), faces it, waits until the overlay
-    /// offers it and presses its icon's key, then waits a second for what the use starts.
-    /// </summary>
-    public void WalkUpAndUse(InteractiveObject obj, float standOff = 0.8f)
-    {
-        Vec3 at = obj.node.position;
-        var stand = new[] { standOff, -standOff }.Select(d => at + d * obj.node.forward)
-            .Where(s => NavMesh.CalculatePath(AvatarPosition, s, NavMesh.AllAreas, way) && way.status == NavMeshPathStatus.PathComplete)
-            .Cast<Vec3?>().FirstOrDefault();
-        Assert.True(stand.HasValue, $"no place to stand in front of {obj.sceneObject.name} at {at}; {Describe()}");
-        WalkTo(stand!.Value, within: 0.4f);
-        Face(at);
-        PressIconOf(obj);
-        Step(Seconds(1));
-    }
-
     // --- Using objects and their menus -------------------------------------------------------------------
 
     /// <summary>The overlay's slots the player uses by their key caps: the icon (also the release), the menu's undo, action and dialogue.</summary>

@@ -35,8 +35,8 @@ namespace Vantor.Game.Tests;
 /// if (Replays.WriteRequested) Replays.Write(player, playLog, nameof(MyTests), nameof(MyTest));
 /// </code>
 /// Smaller steps: <see cref="Marker"/> (a place named in the scene), <see cref="WalkTo"/>, <see cref="Walk"/> (with a
-/// stop condition and a duty run each frame), <see cref="Face"/>, <see cref="TurnTo"/>, <see cref="WalkUpAndUse"/> and
-/// <see cref="UseFrom"/> (an object's icon key), <see cref="OpenMenu"/> with <see cref="ChooseAction"/> or
+/// stop condition and a duty run each frame), <see cref="Face"/>, <see cref="TurnTo"/>,
+/// <see cref="UseFrom"/> (an object's icon key, from a marker), <see cref="OpenMenu"/> with <see cref="ChooseAction"/> or
 /// <see cref="ChooseDialogue"/>, <see cref="Press"/>, <see cref="Hold"/>/<see cref="Let"/>, <see cref="Click"/>,
 /// <see cref="ClickButton"/> (by its text), <see cref="OverlayButton"/> (the overlay's button under a key cap),
 /// <see cref="WindowButton"/>. The wrong ways of a level are a table of <see cref="playthrough.WrongWay"/> rows.
