@@ -115,13 +115,21 @@ public sealed class Material : Asset
     public void SetTexture(string property, Texture? value) => mainTexture = value;
     public bool HasProperty(string property) => property is "_Color" or "_TintColor" or "_MainTex" or "_EmissionColor";
 
-    /// <summary>Reads a material file; a bad value is reported with its line and the rest of the file still counts.</summary>
+    /// <summary>
+    /// Reads a material file; a bad value is reported with its line and the rest of the file still counts. A file
+    /// with no fields to read (empty, binary, a list) throws, so that it is told once instead of passing for the
+    /// default look.
+    /// </summary>
     internal static Material LoadFile(string file)
     {
+        string text = File.ReadAllText(file);
+        if (text.Any(c => c == '\uFFFD' || (char.IsControl(c) && c is not ('\t' or '\r' or '\n'))))
+            throw new InvalidDataException($"{file} is not text");
         var stream = new YamlStream();
-        using (var reader = new StreamReader(file)) stream.Load(reader);
+        stream.Load(new StringReader(text));
+        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode map)
+            throw new InvalidDataException($"{file} holds no material: its fields, such as 'shader: Diffuse', one a line");
         var m = new Material(Shader.Find("Diffuse"));
-        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode map) return m;
         foreach (var (k, v) in map.Children)
         {
             string key = (k as YamlScalarNode)?.Value ?? "";

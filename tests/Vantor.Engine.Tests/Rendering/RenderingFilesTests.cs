@@ -41,6 +41,22 @@ public sealed class RenderingFilesTests : EngineTest
         Assert.Null(Resources.Load<Material>("materials/Missing"));
     }
 
+    /// <summary>A material file that holds no fields it could read says so once, by its file, instead of quietly looking like the default.</summary>
+    [Theory]
+    [InlineData("", "holds no material")]
+    [InlineData("\0\u0001\u0002PK\u0003\u0004\u0089\u00ff", "is not text")]
+    [InlineData("just some words", "holds no material")]
+    [InlineData("- shader: Diffuse\n- color: red\n", "holds no material")]
+    [InlineData("color: [1, 0, 0\nshader: Diffuse\n", "cannot be read")]
+    public void A_material_file_that_cannot_be_read_says_so_in_one_line(string content, string fault)
+    {
+        File.WriteAllText(Path.Combine(dir, "materials", "Bad.mat"), content);
+        Resources.Load<Material>("materials/Bad");
+        var said = Assert.Single(log);
+        Assert.Contains("materials/Bad", said);
+        Assert.Contains(fault, said);
+    }
+
     [Fact]
     public void A_scene_file_sets_cameras_lights_fog_particles_and_materials()
     {
