@@ -127,17 +127,15 @@ public sealed unsafe class GuiRenderer
         fixed (byte* p = utf8) Raylib.DrawTextEx(font, (sbyte*)p, at, size, 0f, ToRaylib(c.color));
     }
 
-    /// <summary>The atlas for a family, face and pixel size, baked on first use; raylib's built-in font if the file is missing.</summary>
+    /// <summary>
+    /// The atlas for a family, face and pixel size, baked on first use; raylib's built-in font if the file is missing
+    /// or damaged. Only a file the GUI has checked and measured reaches raylib's reader, which trusts every offset in it.
+    /// </summary>
     internal Font GetFont(GuiFont family, bool bold, int size)
     {
         if (fonts.TryGetValue((family, bold, size), out var f)) return f;
         string? file = family.FileFor(bold);
-        if (file == null)
-        {
-            string wanted = Path.Combine(Resources.root, bold ? family.boldPath : family.regularPath);
-            if (missingFontsReported.Add(wanted)) Debug.LogError($"Font not found: {wanted}; text is drawn with the built-in font.");
-            f = Raylib.GetFontDefault();
-        }
+        if (file == null) f = Raylib.GetFontDefault(); // the GUI has told it in the log
         else if (!atlases.TryGetValue((file, size), out f))
         {
             f = Raylib.LoadFontEx(file, size, Codepoints, Codepoints.Length);

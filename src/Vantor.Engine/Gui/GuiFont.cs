@@ -37,14 +37,11 @@ public sealed class GuiFont : Asset
         this.boldPath = boldPath ?? regularPath;
     }
 
-    /// <summary>The full path of the face's file, or null when it is missing (the host then draws with its own fallback).</summary>
-    public string? FileFor(bool bold)
-    {
-        string f = Path.Combine(Resources.root, bold ? boldPath : regularPath);
-        if (File.Exists(f)) return f;
-        if (bold) { f = Path.Combine(Resources.root, regularPath); if (File.Exists(f)) return f; }
-        return null;
-    }
+    /// <summary>
+    /// The full path of the file the face is measured with, or null when it is missing or damaged (told once in the
+    /// log; the host then draws with its own stand-in). A bold face that cannot be had is the regular one.
+    /// </summary>
+    public string? FileFor(bool bold) => Face(bold).file;
 
     internal FontFace Face(bool bold)
     {
@@ -99,14 +96,18 @@ internal sealed class FontFace
     readonly Dictionary<int, int> highAdvances = new();
     readonly float[] scales = new float[257];
     public readonly bool fallback;
+    /// <summary>The file the metrics come from; null for the stand-in.</summary>
+    public readonly string? file;
 
+    /// <summary>The face of a file; one that is missing or damaged is <paramref name="ifMissing"/>'s when given.</summary>
     public static FontFace Get(string file, Func<FontFace>? ifMissing)
     {
-        if (faces.TryGetValue(file, out var f)) return f;
-        if (!File.Exists(file) && ifMissing != null) return ifMissing();
-        f = new FontFace(file);
-        faces[file] = f;
-        return f;
+        if (!faces.TryGetValue(file, out var f))
+        {
+            if (!File.Exists(file) && ifMissing != null) return ifMissing();
+            faces[file] = f = new FontFace(file);
+        }
+        return f.fallback && ifMissing != null ? ifMissing() : f;
     }
 
     FontFace(string file)
@@ -117,12 +118,15 @@ internal sealed class FontFace
             if (File.Exists(file))
             {
                 var data = File.ReadAllBytes(file);
-                info = StbTrueType.CreateFont(data, 0);
-                if (info == null) Debug.LogError($"Font {file} cannot be read; text is measured with a stand-in.");
+                // The reader follows the file's offsets wherever they point: a damaged file must not reach it.
+                string? fault = TrueTypeCheck.Fault(data);
+                if (fault == null) info = StbTrueType.CreateFont(data, 0);
+                if (info == null) Debug.LogError($"Font {file} cannot be read{(fault == null ? "" : ": " + fault)}; text is shown with a stand-in.");
+                else this.file = file;
             }
-            else Debug.LogWarning($"Font not found: {file}; text is measured with a stand-in.");
+            else Debug.LogWarning($"Font not found: {file}; text is shown with a stand-in.");
         }
-        catch (Exception e) { info = null; Debug.LogError($"Font {file} cannot be read: {e.Message}"); }
+        catch (Exception e) { info = null; this.file = null; Debug.LogError($"Font {file} cannot be read: {e.Message}; text is shown with a stand-in."); }
 
         if (info != null)
         {
