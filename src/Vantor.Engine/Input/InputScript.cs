@@ -79,13 +79,44 @@ public sealed class InputScript
         while (next < events.Count && events[next].frame <= frame) events[next++].Feed();
     }
 
+    /// <summary>
+    /// The most a replay file may hold: far above any recording (a level takes a few KB, the whole campaign well
+    /// under a MB), far below what would take the machine's memory.
+    /// </summary>
+    public const int MaxFileBytes = 64 << 20;
+    /// <summary>The last frame an event may name: a day of play at 60 frames a second. A run goes on to the last event.</summary>
+    public const int MaxFrame = 60 * 86400;
+    /// <summary>How much of a bad line its error quotes.</summary>
+    public const int QuotedLength = 80;
+
     public static InputScript Load(string file)
     {
-        string[] lines;
-        try { lines = File.ReadAllLines(file); }
+        byte[] data;
+        try { data = ReadBounded(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         { throw new InputScriptException($"{file}: cannot be read: {e.Message}"); }
+        var lines = new List<string>();
+        using (var reader = new StringReader(new UTF8Encoding(false).GetString(data)))
+            for (string? line; (line = reader.ReadLine()) != null;) lines.Add(line);
         return Parse(lines, file);
+    }
+
+    /// <summary>The whole file, if it is a regular one of at most <see cref="MaxFileBytes"/>.</summary>
+    static byte[] ReadBounded(string file)
+    {
+        // A FIFO would keep the game waiting for a writer, a device such as /dev/zero never ends.
+        if (Files.IsSpecial(file)) throw new InputScriptException($"{file}: not a regular file (a FIFO, a device or a socket); a replay is a text file");
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+        // Read one byte past the limit (the file may grow meanwhile) to know it is too large.
+        var data = new byte[Math.Min(stream.Length, MaxFileBytes) + 1];
+        int read = 0;
+        for (int got; read < data.Length && (got = stream.Read(data, read, data.Length - read)) > 0;) read += got;
+        if (read > MaxFileBytes)
+        {
+            int line = data.AsSpan(0, MaxFileBytes).Count((byte)'\n') + 1;
+            throw new InputScriptException($"{file}:{line}: the file is larger than a replay can be ({MaxFileBytes >> 20} MiB; this one is {stream.Length.ToString("N0", CultureInfo.InvariantCulture)} bytes)");
+        }
+        return data[..read];
     }
 
     public static InputScript Parse(IEnumerable<string> lines, string source = "script")
@@ -107,9 +138,29 @@ public sealed class InputScript
                 }
                 else list.Add(ParseLine(line, raw.TrimStart()));
             }
-            catch (FormatException e) { throw new InputScriptException($"{source}:{n}: {e.Message}: \"{line}\""); }
+            catch (FormatException e) { throw new InputScriptException($"{source}:{n}: {e.Message}: \"{Quote(line, QuotedLength)}\""); }
         }
         return new InputScript(list, language);
+    }
+
+    /// <summary>
+    /// The start of a text for an error on the terminal: at most <paramref name="length"/> characters, then "…",
+    /// with what the terminal would not show as itself (control bytes, bytes that are no text) escaped.
+    /// </summary>
+    public static string Quote(string text, int length = 32)
+    {
+        var sb = new StringBuilder();
+        int i = 0;
+        for (; i < text.Length && i < length; i++)
+        {
+            char c = text[i];
+            if (char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD' || char.GetUnicodeCategory(c) is UnicodeCategory.Format
+                or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator)
+                sb.Append(c < 0x100 ? $"\\x{(int)c:X2}" : $"\\u{(int)c:X4}");
+            else sb.Append(c);
+        }
+        if (i < text.Length) sb.Append('…');
+        return sb.ToString();
     }
 
     const string LanguageWord = "language";
@@ -123,7 +174,7 @@ public sealed class InputScript
         "en" => SystemLanguage.English,
         "it" => SystemLanguage.Italian,
         "" => throw new FormatException("the language is missing (en or it)"),
-        _ => throw new FormatException($"unknown language '{s}' (en or it)"),
+        _ => throw new FormatException($"unknown language '{Quote(s)}' (en or it)"),
     };
 
     static InputEvent ParseLine(string line, string untrimmed)
@@ -132,6 +183,7 @@ public sealed class InputScript
         if (parts.Length < 2) throw new FormatException("expected '<frame> <event> ...'");
         int frame = Int(parts[0], "frame");
         if (frame < 0) throw new FormatException("the frame must not be negative");
+        if (frame > MaxFrame) throw new FormatException($"the frame {frame} is past a day of play (at most {MaxFrame})");
         string rest = string.Join(' ', parts.Skip(2));
         return parts[1] switch
         {
@@ -146,7 +198,7 @@ public sealed class InputScript
             "touch-end" => new InputEvent(frame, InputEventKind.TouchEnd, id: Int(Args(parts, 1)[0], "id")),
             // Typed text keeps its blanks: everything after the one space that follows the word.
             "text" => new InputEvent(frame, InputEventKind.Text, TextAfterWord(untrimmed)),
-            _ => throw new FormatException($"unknown event '{parts[1]}'"),
+            _ => throw new FormatException($"unknown event '{Quote(parts[1])}'"),
         };
     }
 
@@ -160,7 +212,7 @@ public sealed class InputScript
     {
         if (s.Length == 0) throw new FormatException("a key name is missing");
         // A misspelt key would be fed and never read: the replay would go wrong far from its cause.
-        return Input.IsKeyName(s) ? s : throw new FormatException($"unknown key '{s}'");
+        return Input.IsKeyName(s) ? s : throw new FormatException($"unknown key '{Quote(s)}'");
     }
 
     static string[] Args(string[] parts, int count)
@@ -174,10 +226,10 @@ public sealed class InputScript
         for (int i = 0; i < Input.MouseButtonNames.Count; i++)
             if (string.Equals(s, Input.MouseButtonNames[i], StringComparison.OrdinalIgnoreCase)) return i;
         return int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int b) && b is >= 0 and <= 2
-            ? b : throw new FormatException($"unknown mouse button '{s}' (0 or left, 1 or right, 2 or middle)");
+            ? b : throw new FormatException($"unknown mouse button '{Quote(s)}' (0 or left, 1 or right, 2 or middle)");
     }
-    static int Int(string s, string what) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new FormatException($"the {what} '{s}' is not a whole number");
-    static float Flt(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) ? v : throw new FormatException($"'{s}' is not a number");
+    static int Int(string s, string what) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new FormatException($"the {what} '{Quote(s)}' is not a whole number");
+    static float Flt(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) ? v : throw new FormatException($"'{Quote(s)}' is not a number");
 }
 
 /// <summary>Writes the input a person gives into a script that <see cref="InputScript"/> can replay.</summary>

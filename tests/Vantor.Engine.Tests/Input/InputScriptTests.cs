@@ -64,10 +64,25 @@ public class InputScriptTests : EngineTest
     [InlineData("language EN", "t:1: unknown language 'EN' (en or it)")]
     [InlineData("language", "t:1: the language is missing (en or it)")]
     [InlineData("language en\n0 key-down a\nlanguage en", "t:3: the language is given twice")]
+    [InlineData("5184000 key-down a\n5184001 key-up a", "t:2: the frame 5184001 is past a day of play (at most 5184000)")]
+    [InlineData("2147483646 key-up a", "t:1: the frame 2147483646 is past a day of play")]
     public void A_bad_line_names_its_place_and_its_fault(string lines, string message)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(lines.Split('\n'), "t"));
         Assert.StartsWith(message, e.Message);
+    }
+
+    /// <summary>An error quotes only the start of its line, once, and what a terminal would act on or garble is escaped.</summary>
+    [Theory]
+    [InlineData("key-down ", 20_000_000, "t:1: unknown key 'AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA…': \"0 key-down AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA…\"")]
+    [InlineData("key-down \u001b[2J\u0007\0", 0, "t:1: unknown key '\\x1B[2J\\x07\\x00': \"0 key-down \\x1B[2J\\x07\\x00\"")]
+    [InlineData("mouse-down \u202Eev\u0085il\uFFFD", 0, "t:1: unknown mouse button '\\u202Eev\\x85il\\uFFFD' (0 or left, 1 or right, 2 or middle): \"0 mouse-down \\u202Eev\\x85il\\uFFFD\"")]
+    [InlineData("jump", 100, "t:1: unknown event 'jumpAAAAAAAAAAAAAAAAAAAAAAAAAAAA…': \"0 jumpAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA…\"")]
+    public void An_error_quotes_the_start_of_its_line_once_and_escaped(string start, int padding, string message)
+    {
+        string line = "0 " + start + new string('A', padding);
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse([line], "t"));
+        Assert.Equal(message, e.Message);
     }
 
     [Fact]
@@ -119,7 +134,8 @@ public class InputScriptTests : EngineTest
     [InlineData(0, int.MaxValue, int.MaxValue)]
     public void The_frame_limit_of_a_replay_does_not_overflow(int frames, int lastEvent, int limit)
     {
-        var script = InputScript.Parse(new[] { "0 key-down a", $"{lastEvent} key-up a" });
+        // Built by code: a file cannot name a frame that far.
+        var script = new InputScript([new InputEvent(0, InputEventKind.KeyDown, "a"), new InputEvent(lastEvent, InputEventKind.KeyUp, "a")]);
         Assert.Equal(limit, HeadlessHost.FrameLimit(frames, script));
     }
 }

@@ -150,6 +150,11 @@ public class RunTests : GameTest
     [InlineData("--headless --replay {dir}/key.txt", 2, "{dir}/key.txt:2: unknown key 'Enter'")]
     [InlineData("--headless --replay {dir}/button.txt", 2, "{dir}/button.txt:1: unknown mouse button 'side'")]
     [InlineData("--headless --replay {dir}/lang.txt", 2, "{dir}/lang.txt:2: unknown language 'fr' (en or it)")]
+    [InlineData("--headless --replay {dir}/fifo", 2, "{dir}/fifo: not a regular file")]
+    [InlineData("--headless --replay /dev/zero", 2, "/dev/zero: not a regular file")]
+    [InlineData("--headless --replay {dir}/huge.txt", 2, "{dir}/huge.txt:1: the file is larger than a replay can be (64 MiB; this one is 2,200,000,000 bytes)")]
+    [InlineData("--headless --replay {dir}/day.txt", 2, "{dir}/day.txt:2: the frame 5184001 is past a day of play (at most 5184000)")]
+    [InlineData("--headless --replay {dir}/long.txt", 2, "{dir}/long.txt:1: unknown key '\\x1B]0;\\x07AAAAAAAAAAAAAAAAAAAAAAAAAAA…': \"0 key-down \\x1B]0;\\x07AAAA")]
     [InlineData("--headless --frames 5 --scene Mian", 2, "; the nearest: 'Main' (--list-scenes lists them all)")]
     [InlineData("--headless --frames 5 --scene gymtutorial", 2, "the nearest: 'GymTutorial - Blind', 'GymTutorial - Deaf', 'GymTutorial - WheelChair'")]
     [InlineData("--headless --frames 5 --scene Broken", 1, "--scene: scene 'Broken' cannot be loaded: {dir}/assets/scenes/Broken.yaml:3:")]
@@ -171,6 +176,11 @@ public class RunTests : GameTest
         File.WriteAllText(Path.Combine(dir, "assets", "scenes", "Misspelt.yaml"),
             script + "  - name: SafePlace\n    components:\n      - type: Abilitator\n        callFunction: NotifySucces\n        sendToObjects: [Level Script]\n");
         File.WriteAllText(Path.Combine(dir, "assets", "scenes", "Office - WC - Level03.yaml"), script + "        maxTime: 216\n        maxError: 8\n");
+        File.WriteAllLines(Path.Combine(dir, "day.txt"), ["0 mouse-move 10 10", "5184001 mouse-down 0"]);
+        // The costly fixtures only for their rows: a pipe, a sparse file of 2.2 GB, a key name of 20 MB with bytes a terminal acts on.
+        if (line.Contains("fifo")) System.Diagnostics.Process.Start("mkfifo", Path.Combine(dir, "fifo")).WaitForExit();
+        if (line.Contains("huge.txt")) using (var huge = File.Create(Path.Combine(dir, "huge.txt"))) huge.SetLength(2_200_000_000);
+        if (line.Contains("long.txt")) File.WriteAllText(Path.Combine(dir, "long.txt"), "0 key-down \u001b]0;\u0007" + new string('A', 20_000_000) + "\n");
         string keptRoot = Resources.root;
         // A damaged scene is a scene of its own assets folder; the rest run on the game's.
         if (line.Contains("Broken") || line.Contains("Misspelt") || line.Contains("Level03")) Resources.root = Path.Combine(dir, "assets");
@@ -185,6 +195,7 @@ public class RunTests : GameTest
         {
             int got = Vantor.Launcher.Run(args, stdout, stderr);
             string said = stdout.ToString() + stderr.ToString();
+            Assert.True(said.Length < 4000, $"exit {got}, {said.Length} characters on the terminal");
             Assert.True(status == got, $"exit {got}: {said}");
             Assert.True(said.Replace("\r\n", "\n").Contains(Fill(message), StringComparison.Ordinal), said);
             if (status == 2) Assert.EndsWith("show this text\n", stderr.ToString());
