@@ -5,7 +5,7 @@ using Vantor.Game;
 namespace Vantor.Bench;
 
 /// <summary>
-/// What `--scene` adds to a run's start before it plays a level: the scene read and built once the strict way,
+/// What the launcher's scene checks add to a run's start: the scene read and built once the strict way,
 /// with the game's checks of message names and level limits, and dropped unwoken. Each iteration starts with no
 /// asset in memory, as the launcher does.
 /// </summary>
@@ -15,7 +15,8 @@ namespace Vantor.Bench;
 [IterationCount(10)]
 public class SceneCheckBench
 {
-    [Params("Office - WC - Level01", "Office - WC - Level02")]
+    // The shell's three are checked before every run that goes through them.
+    [Params("Office - WC - Level01", "Office - WC - Level02", "Intro", "Start", "Main")]
     public string Level = "";
 
     [IterationSetup]

@@ -6,6 +6,13 @@ public static class VantorGame
     /// <summary>The scene a run starts in: it takes the language and moves on to "Start".</summary>
     public const string FirstScene = "Intro";
 
+    /// <summary>The shell's scenes, in the order a run goes through them before anything is played.</summary>
+    public static readonly IReadOnlyList<string> ShellScenes = [FirstScene, "Start", "Main"];
+
+    /// <summary>The shell's scenes a run with this --scene (or none) loads: all of them, unless the scene starts on its own.</summary>
+    public static IReadOnlyList<string> ShellScenesFor(string? scene) =>
+        scene == null || MenuManager.LevelOfCutScene(scene) >= 0 || MenuManager.LevelIndexOfScene(scene) >= 0 ? ShellScenes : [];
+
     /// <summary>
     /// Takes the run's data folder for this process. Null when it is ours; otherwise the one line telling why
     /// not (another copy of the game uses it), and nothing in the folder has been touched.

@@ -131,7 +131,19 @@ public static class CommandLine
     /// does not give) is told on the terminal in one line instead of leaving an empty window or a level that fails
     /// minutes into it, with the error in the log.
     /// </summary>
-    public static void CheckSceneFile(string scene)
+    public static void CheckSceneFile(string scene) => CheckScene(scene, "--scene: ");
+
+    /// <summary>
+    /// The shell's scenes the run goes through, checked as a --scene one: a damaged one would leave the run in an
+    /// empty scene, the window blank and a headless run ending with status 0, the fault only in the log.
+    /// </summary>
+    public static void CheckShellScenes(string? scene)
+    {
+        foreach (string shell in Vantor.Game.VantorGame.ShellScenesFor(scene))
+            if (shell != scene) CheckScene(shell, "the game cannot start: ");
+    }
+
+    static void CheckScene(string scene, string context)
     {
         string? file = SceneFiles.Find(scene);
         if (file == null) return; // built by code
@@ -142,11 +154,11 @@ public static class CommandLine
             Vantor.Game.SceneChecks.Register();
             faults = SceneBuilder.Check(data);
         }
-        catch (SceneFileException e) { throw new CannotRunException($"--scene: scene '{scene}' cannot be loaded: {e.Message}"); }
+        catch (SceneFileException e) { throw new CannotRunException(context + $"scene '{scene}' cannot be loaded: {e.Message}"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        { throw new CannotRunException($"--scene: scene '{scene}' cannot be read: {e.Message}"); }
+        { throw new CannotRunException(context + $"scene '{scene}' cannot be read: {e.Message}"); }
         if (faults.Count > 0)
-            throw new CannotRunException($"--scene: scene '{scene}' cannot be played: {faults[0]}" + (faults.Count > 1 ? $" (and {faults.Count - 1} more)" : ""));
+            throw new CannotRunException(context + $"scene '{scene}' cannot be played: {faults[0]}" + (faults.Count > 1 ? $" (and {faults.Count - 1} more)" : ""));
     }
 
     /// <summary>A screenshot is taken at the end of the run; a place it cannot be written to is told before the run.</summary>

@@ -42,6 +42,7 @@ public static class Launcher
         {
             CommandLine.CheckScreenshot(options);
             if (options.scene != null) CommandLine.CheckSceneFile(options.scene);
+            CommandLine.CheckShellScenes(options.scene);
         }
         catch (CommandLine.CannotRunException e)
         {

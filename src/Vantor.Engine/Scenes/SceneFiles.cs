@@ -98,8 +98,13 @@ public static class SceneFiles
     static YamlNode Parse(string text, string file)
     {
         var stream = new YamlStream();
-        try { stream.Load(new BoundedYamlParser(new Parser(new StringReader(text)), file)); }
+        var parser = new BoundedYamlParser(new Parser(new StringReader(text)), file);
+        try { stream.Load(parser); }
         catch (YamlException e) { throw new SceneFileException($"{file}:{e.Start.Line}: not valid YAML: {e.Message}"); }
+        // The YAML reader loses its way in some damaged files (an unclosed list, say) and throws without a place: the
+        // place is the last thing it read.
+        catch (InvalidOperationException)
+        { throw new SceneFileException($"{file}:{parser.Current?.End.Line ?? 1}: not valid YAML: the reader cannot go on from here"); }
         if (stream.Documents.Count == 0) throw new SceneFileException($"{file}:1: the file is empty");
         return stream.Documents[0].RootNode;
     }

@@ -212,6 +212,42 @@ public class RunTests : GameTest
         }
     }
 
+    /// <summary>
+    /// The scenes a run goes through before its first level are checked as a --scene one is: damaged, the run stops
+    /// before it starts instead of sitting in an empty scene. A scene that starts on its own does not need them.
+    /// </summary>
+    [Theory]
+    [InlineData("Intro", "objects:\n  - name: Eye\n    position: [0, one, 2]\n", "", 1, "Intro.yaml:3: object 'Eye': position")]
+    [InlineData("Start", "objects:\n  - name: Eye\n    tag: [MainCamera\n    components:\n      - type: FadeInOut\n", "", 1, "Start.yaml:3: not valid YAML: the reader cannot go on from here")]
+    [InlineData("Main", "objects:\n  - name: Menu\n    components:\n      - type: NoSuchThing\n", "--lang it", 1, "Main.yaml:4:")]
+    [InlineData("Main", "", "", 1, "Main.yaml:1: the file is empty")]
+    [InlineData("Main", "objects:\n  - name: Menu\n    components:\n      - type: NoSuchThing\n", "--scene Sandbox", 0, "")]
+    public void A_damaged_scene_the_game_starts_with_stops_the_run_with_its_file_line_and_fault(string scene, string content, string flags, int status, string fault)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "vantor-shell-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "scenes"));
+        File.WriteAllText(Path.Combine(root, "scenes", scene + ".yaml"), content);
+        File.WriteAllText(Path.Combine(root, "scenes", "Sandbox.yaml"), "objects:\n  - name: Floor\n");
+        string keptRoot = Resources.root;
+        Resources.root = root;
+        var args = new[] { "--headless", "--frames", "5", "--data", dataDir }.Concat(flags.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
+        var said = new StringWriter();
+        try
+        {
+            int got = Vantor.Launcher.Run(args, said, said);
+            Assert.True(status == got, $"exit {got}: {said}");
+            if (status == 1)
+                Assert.True(said.ToString().StartsWith($"Vantor: the game cannot start: scene '{scene}' cannot be loaded: {Path.Combine(root, "scenes", fault)}", StringComparison.Ordinal), said.ToString());
+        }
+        finally
+        {
+            HeadlessHost.Close();
+            Resources.root = keptRoot;
+            Debug.CloseFile();
+            Directory.Delete(root, true);
+        }
+    }
+
     /// <summary>A replay runs in the language it states, whatever the locale; --lang wins over it; without one the locale decides.</summary>
     [Theory]
     [InlineData("language it", "", SystemLanguage.Italian)]
