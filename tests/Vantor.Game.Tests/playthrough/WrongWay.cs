@@ -5,7 +5,8 @@ namespace Vantor.Game.Tests.playthrough;
 /// into it from the level's start, the error the game answers with (as the play log names it), the string-table key
 /// of the message then on screen, and how many times the error is counted in all (once, as a rule: the same mistake
 /// again is not counted again). <see cref="Then"/> goes on a little after the error (back to the person, say) before
-/// the count is taken.
+/// the count is taken. <see cref="Before"/> names the errors a way cannot be walked without, in their order, once each
+/// (the burning room's doorway before the flames inside it).
 /// <code>
 /// public static TheoryData&lt;WrongWay&gt; WrongWays => WrongWay.Table(
 ///     new("calling the elevator", "ElevatorButton", "ElevatorButton_Interaction", p => p.UseFrom(ScriptedPlayer.Marker("ElevatorCall"), button)),
@@ -15,7 +16,8 @@ namespace Vantor.Game.Tests.playthrough;
 /// </code>
 /// The rows hold code, so the test runner lists the table as one test and reports each row by its name.
 /// </summary>
-public sealed record WrongWay(string Name, string Error, string Message, Action<ScriptedPlayer> WalkInto, int Count = 1, Action<ScriptedPlayer>? Then = null)
+public sealed record WrongWay(string Name, string Error, string Message, Action<ScriptedPlayer> WalkInto, int Count = 1, Action<ScriptedPlayer>? Then = null,
+    string[]? Before = null)
 {
     public override string ToString() => Name;
 
@@ -30,7 +32,8 @@ public sealed record WrongWay(string Name, string Error, string Message, Action<
 
     /// <summary>
     /// Plays the level from the command line's start, walks into the wrong way, and checks that the game answers with
-    /// the error, its message on screen, counted and logged <see cref="Count"/> times and no other error, a few seconds on.
+    /// the error, its message on screen, counted and logged <see cref="Count"/> times and no other error (but those it must
+    /// pass <see cref="Before"/>), a few seconds on.
     /// </summary>
     public void Run(string scene, string dataDir)
     {
@@ -43,7 +46,8 @@ public sealed record WrongWay(string Name, string Error, string Message, Action<
         Assert.Equal(LanguageManager.GetStringItem(Message), ErrorsManager.actualErrorText);
         Then?.Invoke(p);
         p.Step(ScriptedPlayer.Seconds(3));
-        Assert.Equal(Enumerable.Repeat(Error, Count), LogManager.errorLog.Select(e => e.note));
-        Assert.Equal(Count, ErrorsManager.countErrors);
+        var errors = (Before ?? []).Concat(Enumerable.Repeat(Error, Count)).ToArray();
+        Assert.Equal(errors, LogManager.errorLog.Select(e => e.note));
+        Assert.Equal(errors.Length, ErrorsManager.countErrors);
     }
 }
