@@ -3,7 +3,7 @@ using Vantor.Game;
 
 namespace Vantor;
 
-/// <summary>The executable from its arguments to its exit status: 0 done, 1 the run could not do what was asked, 2 a usage error.</summary>
+/// <summary>The executable from its arguments to its exit status: 0 done, 1 the run could not do what was asked (or left something unsaved), 2 a usage error.</summary>
 public static class Launcher
 {
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -58,8 +58,20 @@ public static class Launcher
             return 1;
         }
         VantorGame.Boot(options);
-        return options.headless
+        int status = options.headless
             ? new HeadlessHost(options, script).Run()
             : Vantor.Desktop.DesktopHost.RunGame(options, script);
+        return ToldUnsaved(stderr) ? Math.Max(status, 1) : status;
+    }
+
+    /// <summary>
+    /// A profile or play log still unsaved when the game has closed (and tried a last time) is lost: the terminal
+    /// is told which file and why, and the run ends with status 1.
+    /// </summary>
+    static bool ToldUnsaved(TextWriter stderr)
+    {
+        var lines = FacebookManager.NotSavedLines();
+        foreach (string line in lines) stderr.WriteLine("Vantor: " + line);
+        return lines.Count > 0;
     }
 }

@@ -25,6 +25,7 @@ public abstract class GameTest : IDisposable
     public virtual void Dispose()
     {
         Debug.lineWritten -= listener;
+        Files.ResetWriter();
         Device.languageOverride = null;
         EngineState.ResetAll();
         Debug.CloseFile();

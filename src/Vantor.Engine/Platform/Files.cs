@@ -52,12 +52,14 @@ public static class Files
 
     /// <summary>
     /// Moves a file aside to "STEM", or "STEM_2" … when that is taken, never replacing an earlier one, and
-    /// returns where it went. With <paramref name="copy"/> the file stays where it is and a copy is kept.
+    /// returns where it went. With <paramref name="copy"/> the file stays where it is and a copy is kept. A
+    /// folder where a file belongs is moved aside whole.
     /// </summary>
     public static string SetAside(string path, string stem, bool copy = false) =>
         ClaimFree(stem, "", target =>
         {
             if (copy) File.Copy(path, target, overwrite: false); // creates the copy exclusively
+            else if (Directory.Exists(path)) Directory.Move(path, target); // refuses a target that exists
             else NativeFiles.MoveNoReplace(path, target);
         });
 
@@ -120,6 +122,22 @@ public static class Files
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
+    /// <summary>
+    /// Puts the bytes of a new file on the disk. A stand-in may take its place to fail as a full disk or a folder
+    /// without the right to write would (tests); it stays over boots of the game, until <see cref="ResetWriter"/>.
+    /// </summary>
+    public static Action<string, byte[]> writer = WriteBytes;
+
+    public static void ResetWriter() => writer = WriteBytes;
+
+    static void WriteBytes(string path, byte[] bytes)
+    {
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        fs.SetLength(bytes.Length);
+        fs.Write(bytes);
+        fs.Flush(true);
+    }
+
     static string WriteTemporary(string path, string text)
     {
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -128,10 +146,7 @@ public static class Files
         byte[] bytes = utf8.GetBytes(text);
         try
         {
-            using var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-            fs.SetLength(bytes.Length);
-            fs.Write(bytes);
-            fs.Flush(true);
+            writer(tmp, bytes);
         }
         catch
         {

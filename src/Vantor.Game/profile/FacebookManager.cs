@@ -10,7 +10,7 @@ namespace Vantor.Game;
 /// folder; a run embedded in a web page (<see cref="Device.isWebPage"/>) gives both to the page through
 /// <see cref="hostPage"/> and touches no file. It lives on an object that survives every scene load.
 /// </summary>
-public class FacebookManager : Component
+public partial class FacebookManager : Component
 {
     public static readonly int profileItemNum = UserProfileManager.RecordLength;
     public const string LogsFolder = "Logs";
@@ -33,7 +33,11 @@ public class FacebookManager : Component
     // A profile file whose text could be neither read whole nor kept aside: saving over it would lose it.
     static string? unkeptProfile;
 
-    public static void ResetStatics() { isReady = false; hostPage = null; bridge = null; unkeptProfile = null; }
+    public static void ResetStatics()
+    {
+        isReady = false; hostPage = null; bridge = null; unkeptProfile = null;
+        ResetPending();
+    }
 
     public static string LogsPath => Path.Combine(DataPaths.persistentDataPath, LogsFolder);
     public static string ProfilePath => Path.Combine(LogsPath, ProfileFileName);
@@ -79,20 +83,12 @@ public class FacebookManager : Component
         bool unread = false;
         try
         {
-            // A FIFO in its place would keep the read waiting for a writer for ever.
-            if (Files.IsSpecial(path))
+            if (NotAFile(path) is string what)
             {
-                StartFresh(DamagedFileLine(path, "it is not a regular file"));
+                StartFresh(DamagedFileLine(path, what));
                 return;
             }
-            // Only the first line counts. A temporary file left by a save that never finished has its own
-            // name and is never read.
-            if (File.Exists(path))
-            {
-                using var reader = new StreamReader(path);
-                text = reader.ReadLine();
-                unread = reader.Peek() >= 0 || text?.Length == 0;
-            }
+            text = ReadFirstLine(path, out unread);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -102,6 +98,27 @@ public class FacebookManager : Component
         if (!TryLoad(text, out string problem)) StartFresh(DamagedFileLine(path, problem));
         // What the first line does not hold would be gone at the first save, so it is kept before.
         else if (unread) KeepCopy(path, text!.Length == 0 ? "starts with an empty line" : "holds more than the one line that is read");
+    }
+
+    /// <summary>
+    /// Why what stands at the profile's path is no profile file whatever it holds, or null. A FIFO would keep the
+    /// read waiting for a writer for ever; a folder can be neither read nor saved over.
+    /// </summary>
+    static string? NotAFile(string path) => Files.IsSpecial(path) ? "it is not a regular file"
+        : Directory.Exists(path) ? "it is a folder, not a file" : null;
+
+    /// <summary>
+    /// The profile file's first line, the only one that counts, or null when there is no file. A temporary file
+    /// left by a save that never finished has its own name and is never read.
+    /// </summary>
+    static string? ReadFirstLine(string path, out bool unread)
+    {
+        unread = false;
+        if (!File.Exists(path)) return null;
+        using var reader = new StreamReader(path);
+        string? text = reader.ReadLine();
+        unread = reader.Peek() >= 0 || text?.Length == 0;
+        return text ?? "";
     }
 
     /// <summary>Receives the profile text; null or "" is a new player.</summary>
@@ -137,45 +154,37 @@ public class FacebookManager : Component
         return true;
     }
 
-    /// <summary>Saves the current profile, replacing the stored one.</summary>
+    /// <summary>
+    /// Saves the current profile, replacing the stored one. A save that fails is kept and tried again at the next
+    /// save, of the profile or of a play log.
+    /// </summary>
     public static void SaveUserProfile()
     {
         // Until the profile has arrived the one in memory is empty; saving it would wipe the player's medals.
         if (!isReady)
         {
             Debug.LogWarning("Profile not saved: the stored profile has not been loaded yet");
-            return;
-        }
-        string text = UserProfileManager.EncodeProfile(UserProfileManager.SaveProfile());
-        if (unkeptProfile != null && !Device.isWebPage)
-        {
-            Debug.LogWarning($"Profile not saved: {unkeptProfile} holds a text that could not be kept aside, and saving would replace it");
+            SavePending();
             return;
         }
         if (Device.isWebPage)
         {
             if (hostPage == null) { Debug.LogError("There is no host page to save the profile to"); return; }
-            hostPage.SaveUserProfile(text);
+            hostPage.SaveUserProfile(UserProfileManager.EncodeProfile(UserProfileManager.SaveProfile()));
             Debug.Log("Profile Saved");
             return;
         }
-        string path = ProfilePath;
-        try
-        {
-            // Written beside and renamed over the old file, so the old profile stays whole until the new one is.
-            Files.WriteAllText(path, text);
-            Debug.Log("Profile Saved");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"The profile cannot be saved to {path}: {e.Message}");
-        }
+        profileWanted = true;
+        SavePending();
     }
 
     /// <summary>A date and time as "yyyyMMddHHmmss", in the Gregorian calendar whatever the machine's culture.</summary>
     public static string GetTimestamp(DateTime value) => value.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
 
-    /// <summary>Hands one play log line to the page, or writes it to a new log file that never replaces another.</summary>
+    /// <summary>
+    /// Hands one play log line to the page, or writes it to a new log file that never replaces another. A log
+    /// that cannot be written is kept, with the moment it was saved in its name, and tried again at the next save.
+    /// </summary>
     public static void SaveLog(string log)
     {
         if (Device.isWebPage)
@@ -185,18 +194,8 @@ public class FacebookManager : Component
             Debug.Log("Log Saved");
             return;
         }
-        string dir = LogsPath;
-        try
-        {
-            // Two logs in the same second keep the name format; the later ones get "_2", "_3" … before the
-            // extension, whichever process writes them.
-            Files.WriteNew(dir, PlayLogStem + GetTimestamp(Clock.Now), ".log", log);
-            Debug.Log("Log Saved");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"The play log cannot be saved in {dir}: {e.Message}");
-        }
+        pendingLogs.Add(new PendingLog(log, PlayLogStem + GetTimestamp(Clock.Now)));
+        SavePending();
     }
 
     const string PlayLogStem = "UserLog-";
@@ -264,18 +263,23 @@ public class FacebookManager : Component
 
     static string AsideStem(string path) => path + ".damaged-" + GetTimestamp(Clock.Now);
 
-    /// <summary>Moves the unreadable file aside under a name no file has yet, and says what happened in one line.</summary>
-    static string DamagedFileLine(string path, string problem)
+    /// <summary>
+    /// Moves the unreadable file aside under a name no file has yet, and says what happened in one line: at start
+    /// the game goes on with a fresh profile, during the run its own profile takes the file's place.
+    /// </summary>
+    static string DamagedFileLine(string path, string problem, bool atStart = true)
     {
         try
         {
             string aside = Files.SetAside(path, AsideStem(path));
-            return $"The profile file {path} cannot be read ({problem}); it is kept as {aside} and the game starts with a fresh profile";
+            return $"The profile file {path} cannot be read ({problem}); it is kept as {aside} and " +
+                (atStart ? "the game starts with a fresh profile" : "this run's profile is saved in its place");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             unkeptProfile = path;
-            return $"The profile file {path} cannot be read ({problem}) nor set aside ({e.Message}); the game starts with a fresh profile and does not save over it";
+            return $"The profile file {path} cannot be read ({problem}) nor set aside ({e.Message}); " +
+                (atStart ? "the game starts with a fresh profile and does not save over it" : "the profile is not saved over it");
         }
     }
 

@@ -253,17 +253,23 @@ public partial class MenuManager
     {
         public string description = description;
 
-        public override void Draw()
-        {
-            float H = screenH;
-            var r = BeginWindow(0.45f, 1.2f * H);
-            Label(new Rect(0f, 0.015f * H, r.width, 0.065f * H), T("Label_TrainingCompleted"), styles!.heading, HeadingSize);
-            Rule(0.08f * H, r.width, H / 250f);
-            Label(new Rect(0.06f * r.width, 0.11f * H, 0.88f * r.width, 0.16f * H), description, styles.body, DescriptionSize);
-            Rule(0.29f * H, r.width, H / 250f);
-            if (WindowButton(0.335f * H, r.width, T("Button_OK"))) CloseInfoWindow();
-            Gui.EndGroup();
-        }
+        public override void Draw() => HeadedWindow(T("Label_TrainingCompleted"), description, 0.16f, T("Button_OK"));
+    }
+
+    /// <summary>
+    /// The common frame with a heading, a description between two rules and the button; the window grows with the
+    /// description's height (in screens).
+    /// </summary>
+    static void HeadedWindow(string heading, string description, float textHeight, string button)
+    {
+        float H = screenH;
+        var r = BeginWindow(textHeight + 0.29f, 1.2f * H);
+        Label(new Rect(0f, 0.015f * H, r.width, 0.065f * H), heading, styles!.heading, HeadingSize);
+        Rule(0.08f * H, r.width, H / 250f);
+        Label(new Rect(0.06f * r.width, 0.11f * H, 0.88f * r.width, textHeight * H), description, styles.body, DescriptionSize);
+        Rule((textHeight + 0.13f) * H, r.width, H / 250f);
+        if (WindowButton((textHeight + 0.175f) * H, r.width, button)) CloseInfoWindow();
+        Gui.EndGroup();
     }
 
     /// <summary>The level is won: the mission stamp comes down onto the window with a thud.</summary>

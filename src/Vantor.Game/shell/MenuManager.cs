@@ -269,6 +269,7 @@ public partial class MenuManager : Component
         CheckLevelUnlock();
         CheckDisabilitiesUnlock();
 
+        QueueNotSavedNotice();
         TakeNextWindow();
         LevelTimer();
         FadeWindows();

@@ -61,7 +61,6 @@ public partial class LanguageManager
         ("Label_TrainingCompleted", "ADDESTRAMENTO COMPLETATO", "TRAINING COMPLETED"),
         ("EndLevel_Training", "Ben fatto, hai completato l'addestramento! Ora puoi affrontare il primo livello.", "Well done, you've completed the training! Now you can face the first level."),
         ("EndLevel_Level", "Complimenti, sei riuscito a mettere al sicuro te stesso e la persona insieme a te!", "Congratulations, you've successfully saved yourself and the person with you!"),
-
         // Help labels at the top of the screen
         ("HelpLabel01", "Usa [[ICON]] per camminare e il mouse per guardarti intorno", "Use [[ICON]] to walk and the mouse to look around"),
         ("HelpLabel010", "Trascina il dito a sinistra per camminare e a destra per guardarti intorno", "Drag your finger on the left to walk and on the right to look around"),
@@ -210,6 +209,17 @@ public partial class LanguageManager
         ("Commands_Keys03", "Q ed E girano lo sguardo. Invio salta un filmato già visto.", "Q and E turn the view. Enter skips a cut scene seen before."),
         // The cap beside a cut scene's skip hint: the word printed on the key on Italian and English keyboards.
         ("SkipKey", "Invio", "Enter"),
+        // A save that failed: what, why, and that it will be tried again
+        ("NotSaved_Title", "SALVATAGGIO NON RIUSCITO", "NOT SAVED"),
+        ("NotSaved_Profile", "Il tuo profilo (medaglie e risposte ai questionari) non è stato salvato", "Your profile (medals and questionnaire answers) could not be saved"),
+        ("NotSaved_Log", "Il registro di gioco del livello non è stato salvato", "The play log of the level could not be saved"),
+        ("NotSaved_DiskFull", "il disco è pieno", "the disk is full"),
+        ("NotSaved_Denied", "il gioco non ha il permesso di scrivere nella sua cartella dei dati", "the game may not write in its data folder"),
+        ("NotSaved_FolderTaken", "un'altra copia del gioco sta usando la cartella dei dati", "another copy of the game is using the data folder"),
+        ("NotSaved_DamagedFileInPlace", "al suo posto c'è un file che non si può leggere né mettere da parte", "a file that can be neither read nor set aside stands in its place"),
+        ("NotSaved_Other", "il sistema non ha permesso di scriverlo", "the system did not let the game write it"),
+        ("NotSaved_Retry", "Il gioco riproverà al prossimo salvataggio e quando verrà chiuso.", "The game will try again at the next save and when it closes."),
+
     };
 
     // The terms keep the same paragraphs in both languages; the window scrolls them.

@@ -80,21 +80,25 @@ public class ProfileStorageTests : ProfileTest
         Assert.Equal("set aside by an earlier run", File.ReadAllText(ProfileFile + ".damaged-20090105143007"));
     }
 
-    [Fact]
-    public async Task A_FIFO_in_place_of_the_profile_is_set_aside_instead_of_waited_on()
+    [Theory]
+    [InlineData("fifo", "it is not a regular file")]
+    [InlineData("folder", "it is a folder, not a file")]
+    public async Task Something_not_a_file_in_place_of_the_profile_is_set_aside_instead_of_waited_on_or_saved_over(string kind, string problem)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(ProfileFile)!);
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", $"\"{ProfileFile}\"")) { mkfifo.WaitForExit(); Assert.Equal(0, mkfifo.ExitCode); }
+        if (kind == "folder") Directory.CreateDirectory(Path.Combine(ProfileFile, "inside"));
+        else using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", $"\"{ProfileFile}\"")) { mkfifo.WaitForExit(); Assert.Equal(0, mkfifo.ExitCode); }
 
         var start = Task.Run(StartBridge);
         Assert.True(await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(30))) == start, "the bridge waited on the FIFO");
 
         Assert.True(FacebookManager.isReady);
         string aside = ProfileFile + ".damaged-20090105143007";
-        Assert.Equal($"The profile file {ProfileFile} cannot be read (it is not a regular file); it is kept as {aside} and the game starts with a fresh profile", Assert.Single(log));
+        Assert.Equal($"The profile file {ProfileFile} cannot be read ({problem}); it is kept as {aside} and the game starts with a fresh profile", Assert.Single(log));
         FacebookManager.SaveUserProfile();
         Assert.Equal(Zeros(67), File.ReadAllText(ProfileFile));
-        Assert.True(File.Exists(aside));
+        Assert.Empty(FacebookManager.NotSavedLines());
+        Assert.True(kind == "folder" ? Directory.Exists(Path.Combine(aside, "inside")) : File.Exists(aside));
     }
 
     [Fact]

@@ -168,7 +168,9 @@ public class StringTableTests : GameTest
         "EvacuationChair_Hold", "EvacuationChair_Push", "Blind_Escort", "Blind_Follow", "Blind_Communicate",
         "Blind_QTE01", "Blind_QTE02", "Blind_QTE020", "Blind_QTE03", "Blind_DangerWarning", "Blind_Interaction",
         "Deaf_Position", "Deaf_Sign", "Deaf_LIS_Danger", "Deaf_LIS_Caml", "Deaf_LIS_Follow", "Deaf_LIS_Wait",
-        "Tutor_Review", "Tutor_Review0", "Commands_Keys01", "Commands_Keys02", "Commands_Keys03", "SkipKey"
+        "Tutor_Review", "Tutor_Review0", "Commands_Keys01", "Commands_Keys02", "Commands_Keys03", "SkipKey",
+        "NotSaved_Title", "NotSaved_Profile", "NotSaved_Log", "NotSaved_DiskFull", "NotSaved_Denied", "NotSaved_FolderTaken",
+        "NotSaved_DamagedFileInPlace", "NotSaved_Other", "NotSaved_Retry"
     };
 
     [Fact]
