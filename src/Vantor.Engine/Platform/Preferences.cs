@@ -86,6 +86,12 @@ public static class Preferences
             else sb.Append("string\t").Append(Escape((string)v));
             sb.Append('\n');
         }
+        // A data folder deleted during the run is made again with its lock; one another copy holds now is not ours.
+        if (DataFolderLock.Hold() is string taken)
+        {
+            Debug.LogError($"Preferences cannot be saved to {FilePath}: {taken}");
+            return;
+        }
         try { Files.WriteAllText(FilePath, sb.ToString()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

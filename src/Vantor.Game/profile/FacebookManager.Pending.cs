@@ -29,25 +29,42 @@ public partial class FacebookManager
     static NotSavedReason profileReason;
     static bool profileTold, logTold;
 
+    // The profile text last read from or written to the file by this run (null: there was no file), and its
+    // record: what another run's changes are measured against.
+    static string? knownText;
+    static int[]? knownRecord;
+
     static void ResetPending()
     {
         pendingLogs.Clear();
         profileWanted = false;
         profileProblem = null;
         profileTold = logTold = false;
+        knownText = null;
+        knownRecord = null;
+    }
+
+    static void Stored(string? text, int[]? record)
+    {
+        knownText = text;
+        knownRecord = record;
     }
 
     /// <summary>Writes whatever waits: the play logs in the order they came, then the profile.</summary>
     static void SavePending()
     {
         if (pendingLogs.Count == 0 && !profileWanted) return;
+        // A copy that lost its folder (deleted, made again by another copy) must not write over the other's profile.
+        string? taken = DataFolderLock.Hold();
         for (int i = 0; i < pendingLogs.Count;)
         {
+            // A play log never replaces another file, so it is written even into a folder another copy holds.
             if (TryWriteLog(pendingLogs[i])) pendingLogs.RemoveAt(i);
             else i++;
         }
         if (!profileWanted) return;
-        if (unkeptProfile != null)
+        if (taken != null) ProfileNotSaved(taken, NotSavedReason.FolderTaken);
+        else if (unkeptProfile != null)
             ProfileNotSaved($"{unkeptProfile} holds a text that could not be kept aside, and saving would replace it", NotSavedReason.DamagedFileInPlace);
         else TryWriteProfile();
     }
@@ -77,10 +94,16 @@ public partial class FacebookManager
         string path = ProfilePath;
         try
         {
-            int[] record = UserProfileManager.SaveProfile();
+            int[]? record = MergeWithStored(path);
+            if (record == null)
+            {
+                ProfileNotSaved($"{path} holds something that could not be kept aside, and saving would replace it", NotSavedReason.DamagedFileInPlace);
+                return;
+            }
             string text = UserProfileManager.EncodeProfile(record);
             // Written beside and renamed over the old file, so the old profile stays whole until the new one is.
             Files.WriteAllText(path, text);
+            Stored(text, record);
             profileWanted = false;
             profileProblem = null;
             Debug.Log("Profile Saved");
@@ -97,6 +120,31 @@ public partial class FacebookManager
         if (!logged) Debug.LogWarning($"Profile not saved: {problem}; it is kept and tried again at the next save");
         profileProblem = problem;
         profileReason = reason;
+    }
+
+    /// <summary>
+    /// The record to write: this run's, or, when the file changed since this run read or wrote it, the two
+    /// merged, so that a medal won by either stays won. The merge is taken into the game's own profile too.
+    /// Something put in the profile's place that is no profile is kept aside first; null when it cannot be.
+    /// </summary>
+    static int[]? MergeWithStored(string path)
+    {
+        int[] ours = UserProfileManager.SaveProfile();
+        if (NotAFile(path) is string what) return SetAsideDuringRun(path, what) ? ours : null;
+        string? onDisk = ReadFirstLine(path, out _);
+        if (onDisk == knownText || onDisk == null) return ours;
+        if (!UserProfileManager.TryDecodeProfile(onDisk, out int[]? theirs, out string problem))
+            return SetAsideDuringRun(path, problem) ? ours : null;
+        int[] merged = ProfileMerge.Merge(knownRecord, ours, theirs);
+        UserProfileManager.LoadProfile(merged);
+        Debug.LogWarning($"The profile file {path} was changed by another run since this one read it; the medals of both are kept, and each questionnaire as the run that last changed it left it");
+        return merged;
+    }
+
+    static bool SetAsideDuringRun(string path, string problem)
+    {
+        Debug.LogWarning(DamagedFileLine(path, problem, atStart: false));
+        return unkeptProfile == null;
     }
 
     static NotSavedReason ReasonOf(Exception e)

@@ -96,8 +96,12 @@ public partial class FacebookManager : Component
             return;
         }
         if (!TryLoad(text, out string problem)) StartFresh(DamagedFileLine(path, problem));
-        // What the first line does not hold would be gone at the first save, so it is kept before.
-        else if (unread) KeepCopy(path, text!.Length == 0 ? "starts with an empty line" : "holds more than the one line that is read");
+        else
+        {
+            Stored(text, UserProfileManager.SaveProfile());
+            // What the first line does not hold would be gone at the first save, so it is kept before.
+            if (unread) KeepCopy(path, text!.Length == 0 ? "starts with an empty line" : "holds more than the one line that is read");
+        }
     }
 
     /// <summary>
@@ -155,8 +159,8 @@ public partial class FacebookManager : Component
     }
 
     /// <summary>
-    /// Saves the current profile, replacing the stored one. A save that fails is kept and tried again at the next
-    /// save, of the profile or of a play log.
+    /// Saves the current profile, replacing the stored one, or merged with it when another run changed it since
+    /// this one read it. A save that fails is kept and tried again at the next save, of the profile or of a play log.
     /// </summary>
     public static void SaveUserProfile()
     {

@@ -275,7 +275,7 @@ public class RunTests : GameTest
         }
     }
 
-    static Process StartGame(params string[] args)
+    internal static Process StartGame(params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Vantor.dll"));
@@ -283,7 +283,7 @@ public class RunTests : GameTest
         return Process.Start(psi)!;
     }
 
-    static (int code, string output, string errors) RunGame(params string[] args)
+    internal static (int code, string output, string errors) RunGame(params string[] args)
     {
         using var p = StartGame(args);
         var errors = p.StandardError.ReadToEndAsync();
