@@ -39,6 +39,9 @@ public partial class InteractionManager
     /// </summary>
     [NonSerialized] public int menuObject = -1;
 
+    /// <summary>The building's floors, when the scene has more than one; objects on another floor are not offered.</summary>
+    [NonSerialized] public Storeys? storeys;
+
     protected override void Awake()
     {
         base.Awake();
@@ -46,6 +49,7 @@ public partial class InteractionManager
         attachedObject = null;
         interactiveObjects = SceneObject.FindObjectsOfType<InteractiveObject>(includeInactive: true);
         backFollowCamera = SceneObject.FindObjectOfType<CameraManager>(includeInactive: true);
+        storeys = SceneObject.FindObjectOfType<Storeys>();
     }
 
     protected override void Start()
@@ -89,10 +93,18 @@ public partial class InteractionManager
         float chosenDistance = 0f;
         if (avatar == null || worldDistances.Length != interactiveObjects.Length) return -1;
         Vec3 head = avatar.position + HeadPoint;
+        int floor = storeys != null ? storeys.StoreyOf(avatar.position) : 0;
         for (int i = 0; i < interactiveObjects.Length; i++)
         {
             var obj = interactiveObjects[i];
             if (obj.IsDestroyed || !obj.sceneObject.activeInHierarchy) continue;
+            // An object on another floor is neither shown nor offered: its icon would stand through the ceiling or
+            // the floor, out of reach. Through a wall on the same floor it still shows, as a way to find it.
+            if (storeys != null && Storeys.Apart(floor, storeys.StoreyOf(obj.node.position)))
+            {
+                worldDistances[i] = float.PositiveInfinity;
+                continue;
+            }
             Vec3 s = CalculateInteractiveObjectScreenPos(obj);
             if (!OnScreen(s)) continue;
             float d = Vec3.Distance(head, IconAnchor(obj));

@@ -43,7 +43,8 @@ internal static class OfficeBuilding
 
     public static Obj Build()
     {
-        var root = new Obj("OfficeBuilding");
+        // Two floors: what stands on one is not offered from the other, but for the stairs (below), which join them.
+        var root = new Obj("OfficeBuilding").With(new Comp("Storeys").Set("floors", new[] { Ground, Upper }));
         root.Add(new Obj("Structure").Add(Structure()));
         root.Add(new Obj("Stairs").Add(Stairs()));
         root.Add(new Obj("Outdoors").Add(Outdoors()));
@@ -217,6 +218,11 @@ internal static class OfficeBuilding
         yield return Slab("Landing", 14.1f, 14.7f, 17.5f, 16.9f, 1.5f, "Tiles_Stone", thickness: 1.5f);
         var (c, s) = Between(new V3(15.8f, 0, CorridorBack), new V3(17.45f, 1.5f, 14.7f));
         yield return WallBox("UpperFlightBase", c, s, "Concrete");
+
+        // Both flights, the landing and what stands on them belong to both floors: the stair well, from the foot
+        // of the lower flight in the ground corridor to a head above the top step.
+        var (wc, ws) = Between(new V3(14f, Ground - 0.2f, CorridorBack - 0.3f), new V3(17.6f, Upper + 0.3f, 17f));
+        yield return new Obj("StairWellStoreys").At(wc).With(new Comp("BothStoreys").Set("size", ws));
     }
 
     // ---- Outside ---------------------------------------------------------------------------------------
