@@ -81,6 +81,11 @@ public class Level02PlaythroughTests : GameTest
     {
         p.WaitForLevel();
         Assert.False(ScriptedPlayer.SeesPerson());
+        // Nor could it see her by turning round: a wall of its office stands between its eyes and her.
+        Physics.SyncTransforms();
+        Assert.True(Physics.Linecast(Marker("AvatarStart") + 1.6f * Vec3.up, Marker("PersonStart") + 1.2f * Vec3.up, out var wall, GameLayers.WalkProbe,
+            QueryTriggerInteraction.Ignore), "nothing stands between the avatar's start and hers");
+        Assert.StartsWith("U_", wall.collider!.sceneObject.name);
         detour?.Invoke(p);
         AskHer(p);
         LeadHerToTheRefugeDoor(p);
