@@ -11,6 +11,8 @@ public class DisMotHandsManager : Component
     public Node? leftHandWheelControl, rightHandWheelControl;
     /// <summary>Three spine bones, lowest first.</summary>
     public Node[] backChain = Array.Empty<Node>();
+    /// <summary>The sampled motion of the two big wheels; the push follows the left one.</summary>
+    public CalculateVelocity? leftWheelVelocity, rightWheelVelocity;
     /// <summary>The node whose tilt the back makes up for.</summary>
     public Node? body;
     public string pushTrack = "PushWheel";
@@ -25,7 +27,6 @@ public class DisMotHandsManager : Component
     [NonSerialized] public float signedSpeed;
 
     [NonSerialized] public LookHeadAt? headController;
-    Vec3 lastPosition, smoothedVelocity;
 
     protected override void Start()
     {
@@ -40,7 +41,6 @@ public class DisMotHandsManager : Component
         }
         if (body != null) startBodyRotation = body.localRotation;
         headController = GetComponent<LookHeadAt>();
-        lastPosition = node.position;
     }
 
     protected override void Update()
@@ -54,12 +54,14 @@ public class DisMotHandsManager : Component
         for (int i = 0; i < backChain.Length && i < 3; i++)
             backChain[i].localRotation = Quat.AngleAxis(-differenceRotation, Vec3.forward) * backChain[i].localRotation;
 
-        // The chair's own motion stands in for its wheels' turning speed.
-        Vec3 v = dt > 0f ? (node.position - lastPosition) / dt : Vec3.zero;
-        lastPosition = node.position;
-        smoothedVelocity += (v - smoothedVelocity) * Math.Clamp(10f * dt, 0f, 1f);
-        float sign = smoothedVelocity.sqrMagnitude > 1e-8f && Vec3.Angle(node.forward, smoothedVelocity) > 90f ? -1f : 1f;
-        signedSpeed = sign * v.magnitude;
+        // Backwards when the wheel rolls against the chair's facing.
+        signedSpeed = 0f;
+        if (leftWheelVelocity != null && !leftWheelVelocity.IsDestroyed)
+        {
+            Vec3 rolling = leftWheelVelocity.smoothVelocity;
+            float sign = rolling.sqrMagnitude > 1e-12f && Vec3.Angle(node.forward, rolling) > 90f ? -1f : 1f;
+            signedSpeed = sign * leftWheelVelocity.speed;
+        }
 
         if (!WheelChairManager.IsInstanceSet() || pushWheel == null) return;
         switch (WheelChairManager.Instance!.CurrentState)
@@ -76,6 +78,9 @@ public class DisMotHandsManager : Component
                 HandsOnWheels();
                 lerpTime += (Math.Clamp(signedSpeed / 3f, 0f, 1f) - lerpTime) * Math.Clamp(2f * dt, 0f, 1f);
                 pushWheel.normalizedTime = lerpTime;
+                // Kept still: on the stairs the push's pose is the share of a push the chair's own motion gives,
+                // set here every frame. A playing track would move on by a frame before it is drawn, so the
+                // hands would never show that pose, nor settle at the start while the chair stands on a step.
                 pushWheel.speed = 0f;
                 break;
             default:

@@ -22,6 +22,10 @@ public class EvacuationChairManager : Singleton<EvacuationChairManager>
     [NonSerialized] public Utility.Fader alphaChanger = new(0f, Utility.Fader.Directions.up, 1f);
     [NonSerialized] public List<PostureBone> mainBodyBones = new(), targetBodyBones = new();
     [NonSerialized] public bool changeSit;
+    /// <summary>Every evacuation-chair stairs object of the scene, hidden ones too.</summary>
+    [NonSerialized] public List<InteractiveObject> allStairs = new();
+    /// <summary>The stairs are denied because the chair is held empty.</summary>
+    [NonSerialized] public bool deactivatedStairs;
 
     public static void ResetStatics()
     {
@@ -43,6 +47,11 @@ public class EvacuationChairManager : Singleton<EvacuationChairManager>
     protected override void Start()
     {
         if (WheelChairManager.IsInstanceSet()) mainBody = Utility.RecursiveSearch(WheelChairManager.Instance!.node, "Man_A");
+        // Gathered once every object of the scene exists, whatever the order the scene lists them in, and
+        // before the chair hides.
+        allStairs.Clear();
+        foreach (var o in SceneObject.FindObjectsOfType<InteractiveObject>(includeInactive: true))
+            if (o is IEvacuationChairStairs) allStairs.Add(o);
         if (deactivateOnLoad) sceneObject.SetActive(false);
     }
 
@@ -88,7 +97,19 @@ public class EvacuationChairManager : Singleton<EvacuationChairManager>
         if (mainBody != null && targetBody != null) mainBody.SetParent(targetBody.parent, true);
     }
 
-    protected override void Update() => alphaChanger.Update(Time.deltaTime);
+    protected override void Update()
+    {
+        // Held but empty, the chair is no use on the stairs: they are denied until the person sits on it or
+        // the chair is let go.
+        bool heldEmpty = evacuationChairState == EvacuationChairState.Guided && evacuationChairLoadedState == EvacuationChairLoadState.Empty;
+        if (heldEmpty != deactivatedStairs)
+        {
+            foreach (var stairs in allStairs)
+                if (!stairs.IsDestroyed) stairs.interactionDenied = heldEmpty;
+            deactivatedStairs = heldEmpty;
+        }
+        alphaChanger.Update(Time.deltaTime);
+    }
 
     protected override void LateUpdate()
     {

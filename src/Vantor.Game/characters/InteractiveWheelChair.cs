@@ -7,7 +7,7 @@ namespace Vantor.Game;
 /// their own or give permission to be pushed; pushed, the avatar grips the handles and steers the chair until
 /// it lets go. They say so when the avatar cannot be reached by a way a wheelchair can take.
 /// </summary>
-public class InteractiveWheelChair : InteractiveObject
+public class InteractiveWheelChair : InteractivePushedChair
 {
     public sealed class Warning
     {
@@ -20,20 +20,9 @@ public class InteractiveWheelChair : InteractiveObject
     public const string StopDialog = "WheelChair_Stop";
     public const float PushedMass = 100f, ParkedMass = 8000f;
 
-    /// <summary>Kept for the scenes; the handles gripped are those of the chair's action position.</summary>
-    public Node? leftHandHandler, rightHandHandler;
     public Warning[] warnings = Array.Empty<Warning>();
 
-    [NonSerialized] public Node? avatarPlace;
     [NonSerialized] public bool autonomousMove = true;
-    [NonSerialized] public Utility.Fader positionAvatarFader = new(1.5f);
-    [NonSerialized] public Vec3 actualAvatarPosition;
-    [NonSerialized] public Quat actualAvatarRotation = Quat.identity;
-    [NonSerialized] public Vec3 avatarCalcPosition;
-    [NonSerialized] public bool isAttaching;
-    [NonSerialized] public AudioSource? talk;
-    [NonSerialized] public bool isGivengWarning;
-    [NonSerialized] public CameraManager? cameraManager;
 
     /// <summary>An attach or detach is under way; the chair cannot be let go meanwhile.</summary>
     public static bool inAnimation;
@@ -41,21 +30,17 @@ public class InteractiveWheelChair : InteractiveObject
     public static void ResetStatics() => inAnimation = false;
 
     WheelChairPathFinding? pathFinding;
-    Rigidbody? body;
 
     public override bool InReleaseAnimation => inAnimation;
+
+    protected override ActionPosition? PushPlace => WheelChairManager.actionPosition;
 
     protected override void Start()
     {
         base.Start();
-        avatarPlace = node.Find("AvatarPlace");
         if (WheelChairManager.IsInstanceSet()) WheelChairManager.Instance!.CurrentState = WheelChairManager.WheelChairState.Start;
-        talk = sceneObject.AddComponent<AudioSource>();
-        talk.playOnAwake = false;
         actionName = LanguageManager.GetStringItem("WheelChair_Push");
-        cameraManager = Camera.main?.sceneObject.GetComponent<CameraManager>();
         pathFinding = GetComponent<WheelChairPathFinding>();
-        body = GetComponent<Rigidbody>();
     }
 
     public override bool Activate()
@@ -76,14 +61,6 @@ public class InteractiveWheelChair : InteractiveObject
     public void SetAutonomousMode(bool value) => autonomousMove = value;
 
     string FollowDialogName => autonomousMove ? FollowDialog : FollowNoDialog;
-
-    static Node? Avatar => AvatarManager.IsInstanceSet() && !AvatarManager.Instance!.IsDestroyed ? AvatarManager.Instance.node : null;
-
-    Vec3 CalcAvatarPosition()
-    {
-        var place = WheelChairManager.actionPosition ?? GetComponent<ActionPosition>();
-        return node.position + node.rotation * (place?.offset ?? Vec3.zero);
-    }
 
     /// <summary>Puts the avatar behind the chair at once, facing as the chair does (after a stairs descent).</summary>
     public void PlaceAvatar()
@@ -147,30 +124,15 @@ public class InteractiveWheelChair : InteractiveObject
     IEnumerator AttachAvatarAnimation()
     {
         inAnimation = true;
-        var avatar = Avatar;
         if (AvatarManager.IsInstanceSet()) AvatarManager.Instance!.avatarState = AvatarManager.AvatarState.DriveWheelChair;
         InputManager.directInput = false;
         InputManager.directCameraInput = false;
         pathFinding?.StopFollowAvatar();
         SendMessage("SetActiveDialog", FollowDialogName);
-        if (avatar != null)
-        {
-            actualAvatarPosition = avatar.position;
-            actualAvatarRotation = avatar.rotation;
-        }
+        RememberAvatar();
         WheelChairManager.ActivateControl();
         AvatarManager.DeactivateControl();
-        avatarCalcPosition = CalcAvatarPosition();
-        avatar?.SetParent(node, true);
-        if (cameraManager != null)
-        {
-            cameraManager.target = node;
-            cameraManager.ChangePreset(1);
-        }
-        SetPlaceSolid(true);
-        isAttaching = true;
-        positionAvatarFader = new Utility.Fader(1f);
-        positionAvatarFader.StartFade();
+        MountAvatar(1);
         yield return Wait.Seconds(0.5f);
 
         AvatarManager.AttachHand(ActionPosition.HandsModality.Both);
@@ -179,7 +141,7 @@ public class InteractiveWheelChair : InteractiveObject
         isAttaching = false;
         InputManager.directInput = true;
         InputManager.directCameraInput = true;
-        if (body != null) body.mass = PushedMass;
+        if (chairBody != null) chairBody.mass = PushedMass;
         inAnimation = false;
     }
 
@@ -189,52 +151,15 @@ public class InteractiveWheelChair : InteractiveObject
         AvatarManager.DetachHand();
         yield return Wait.Seconds(0.2f);
 
-        var avatar = Avatar;
-        if (avatar != null)
-        {
-            avatar.SetParent(null, true);
-            avatar.rotation = node.rotation;
-            if (cameraManager != null)
-            {
-                cameraManager.target = avatar;
-                cameraManager.ChangePreset(0);
-            }
-            actualAvatarPosition = avatar.position;
-        }
-        SetPlaceSolid(false);
-        positionAvatarFader = new Utility.Fader(1f);
-        positionAvatarFader.StartFade();
+        DismountAvatar();
         InputManager.directInput = false;
         yield return Wait.Seconds(1f);
 
         AvatarManager.ActivateControl();
         WheelChairManager.DeactivateControl();
         InputManager.directInput = true;
-        if (body != null) body.mass = ParkedMass;
+        if (chairBody != null) chairBody.mass = ParkedMass;
         if (AvatarManager.IsInstanceSet()) AvatarManager.Instance!.avatarState = AvatarManager.AvatarState.Default;
         inAnimation = false;
-    }
-
-    void SetPlaceSolid(bool solid)
-    {
-        var c = avatarPlace?.sceneObject.GetComponent<Collider>();
-        if (c != null) c.isTrigger = !solid;
-    }
-
-    protected override void Update()
-    {
-        base.Update();
-        var avatar = Avatar;
-        if (IsActive && positionAvatarFader.IsFading && avatar != null)
-        {
-            float e = positionAvatarFader.GetCosValue(), c = Math.Clamp(e, 0f, 1f);
-            if (isAttaching)
-            {
-                avatar.position = actualAvatarPosition + (avatarCalcPosition - actualAvatarPosition) * c;
-                avatar.rotation = Quat.Lerp(actualAvatarRotation, node.rotation, e);
-            }
-            else avatar.position = actualAvatarPosition - 0.3f * avatar.forward * c;
-        }
-        positionAvatarFader.Update(Time.deltaTime);
     }
 }

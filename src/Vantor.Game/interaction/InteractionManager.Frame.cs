@@ -387,16 +387,18 @@ public partial class InteractionManager
         if (!AvatarManager.IsInstanceSet()) return;
         InteractiveObject? person = AvatarManager.Instance!.avatarState switch
         {
-            AvatarManager.AvatarState.DriveBlind => PersonOf(BlindManager.Instance),
-            AvatarManager.AvatarState.DriveEvacuationChair => PersonOf(EvacuationChairManager.Instance),
-            AvatarManager.AvatarState.DriveWheelChair => PersonOf(WheelChairManager.Instance),
+            AvatarManager.AvatarState.DriveBlind => PersonOf<InteractiveObject>(BlindManager.Instance),
+            AvatarManager.AvatarState.DriveEvacuationChair => PersonOf<InteractiveEvacuationChair>(EvacuationChairManager.Instance),
+            AvatarManager.AvatarState.DriveWheelChair => PersonOf<InteractiveWheelChair>(WheelChairManager.Instance),
             _ => null,
         };
         if (person != null && !person.InReleaseAnimation) person.Deactivate();
     }
 
-    static InteractiveObject? PersonOf(Component? manager) =>
-        manager == null || manager.IsDestroyed ? null : manager.GetComponent<InteractiveObject>();
+    // By the holding component's own type first: the wheelchair user's object may carry a second interaction
+    // (the move onto the evacuation chair), which is not what the avatar lets go of.
+    static InteractiveObject? PersonOf<T>(Component? manager) where T : InteractiveObject =>
+        manager == null || manager.IsDestroyed ? null : manager.GetComponent<T>() ?? manager.GetComponent<InteractiveObject>();
 
     public Dialog? GetDialog(InteractiveObject obj) => obj.GetComponent<Dialog>();
 

@@ -104,6 +104,7 @@ public class CharacterPrefabTests : GameTest
     public void The_evacuation_chair_tilts_back_and_folds_its_front_wheels()
     {
         var chair = SceneBuilder.InstantiatePrefab("EvacuationChair");
+        chair.GetComponent<Rigidbody>()!.isKinematic = true;   // on its stand, as the showcase has it: no floor to fall to
         var anim = chair.GetComponent<Animation>()!;
         var wheels = chair.node.Find("EvaChair/LittleWheels")!;
         float before = wheels.position.y;

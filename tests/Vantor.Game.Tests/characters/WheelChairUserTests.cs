@@ -12,13 +12,7 @@ public class WheelChairUserTests : InteractionTest
 
     void BuildPerson()
     {
-        LanguageManager.gameLanguage = LanguageManager.Language.EN;
-        LanguageManager.BuildTable();
-        BuildRoom();
-        NavMesh.SetData(NavMeshBuilder.Bake(new[] { NavMeshSource.BoxBetween(new Vec3(-10, -0.2f, -10), new Vec3(10, 0, 20)) }, NavMeshBuildSettings.Default));
-        AvatarManager.ikHand = avatar.AddComponent<IKBodyManager>();
-        var cam = Camera.main!.sceneObject.AddComponent<CameraManager>();
-        cam.target = avatar.node;
+        BuildRoomForPeople();
         person = SceneBuilder.InstantiatePrefab("WheelChairUser", new Vec3(0, 0, 1.5f), Quat.identity);
         person.name = "WheelChair";
         chair = person.GetComponent<InteractiveWheelChair>()!;

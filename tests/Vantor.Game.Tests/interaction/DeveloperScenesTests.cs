@@ -115,6 +115,36 @@ public class DeveloperScenesTests : GameTest
     }
 
     [Fact]
+    public void The_props_room_s_cabinet_gives_out_the_evacuation_chair_that_seats_the_wheelchair_user()
+    {
+        Load("Props");
+        var chair = EvacuationChairManager.Instance!.sceneObject;
+        var user = WheelChairManager.Instance!;
+        var her = user.node.Find("Man_A")!;
+        Assert.False(chair.activeSelf);
+        StandBefore("EvacuationChairCloset");
+        Press("f");
+        Step(120);
+        Assert.Equal(WheelChairManager.WheelChairState.ReachPoint, user.CurrentState);
+        foreach (var drag in new[] { "Right", "Down", "Left" })
+        {
+            Input.FeedKeyDown(drag);
+            Step();
+            Input.FeedKeyUp(drag);
+            Step(60);
+        }
+        StepUntil(() => InteractionManager.attachedObject == null && user.CurrentState == WheelChairManager.WheelChairState.Normal, 60 * 15);
+        Assert.True(chair.activeSelf);
+
+        StandBefore("EvacuationChair", 1.0f, new Vec3(3, 0, -5.2f));
+        Press("f");
+        StepUntil(() => EvacuationChairManager.evacuationChairLoadedState == EvacuationChairManager.EvacuationChairLoadState.Loaded, 60 * 4);
+        Step(5);
+        Assert.Same(chair.node, her.parent);
+        Assert.DoesNotContain(log, l => l.StartsWith("Error "));
+    }
+
+    [Fact]
     public void The_mattresses_of_the_wheelchair_lesson_swing_out_of_the_lane()
     {
         Load("GymTutorial - WheelChair");

@@ -20,6 +20,21 @@ public abstract class InteractionTest : AvatarTest
         camera = cam.AddComponent<Camera>();
     }
 
+    /// <summary>
+    /// The room in English for a person to be helped in: a floor they can drive over to anywhere near, the
+    /// avatar's hands ready to grip and the camera following the avatar.
+    /// </summary>
+    protected void BuildRoomForPeople()
+    {
+        LanguageManager.gameLanguage = LanguageManager.Language.EN;
+        LanguageManager.BuildTable();
+        BuildRoom();
+        NavMesh.SetData(NavMeshBuilder.Bake(new[] { NavMeshSource.BoxBetween(new Vec3(-10, -0.2f, -10), new Vec3(10, 0, 20)) }, NavMeshBuildSettings.Default));
+        AvatarManager.ikHand = avatar.AddComponent<IKBodyManager>();
+        var cam = Camera.main!.sceneObject.AddComponent<CameraManager>();
+        cam.target = avatar.node;
+    }
+
     protected static T Place<T>(string name, Vec3 position, InteractiveObject.InteractionType type = InteractiveObject.InteractionType.Instantaneous) where T : InteractiveObject, new()
     {
         var o = new SceneObject(name);

@@ -32,6 +32,7 @@ public class WheelChairHandsTests : GameTest
         hands.leftHandNormalControl = restL; hands.rightHandNormalControl = restR;
         hands.leftHandWheelControl = rimL; hands.rightHandWheelControl = rimR;
         hands.backChain = back; hands.body = tilt;
+        hands.leftWheelVelocity = N("WheelL").sceneObject.AddComponent<CalculateVelocity>();
         user.SetActive(true);
         Step();
         push = anim["PushWheel"]!;

@@ -278,7 +278,8 @@ public sealed class CharacterAssets : IAssetGenerator
         // Round, so that the chair slides along a door frame it brushes instead of catching on it.
         root.ExtraComponents.Add("type: CapsuleCollider\nradius: 0.32\nheight: 1.3\ncenter: [0, 0.65, 0]");
         root.ExtraComponents.Add("type: WheelChairManager\nbody: ./Man_A");
-        root.ExtraComponents.Add("type: DisMotHandsManager");
+        // The hands' push follows the big wheels' turning.
+        root.ExtraComponents.Add("type: DisMotHandsManager\nleftWheelVelocity: ./WheelChair/WheelL\nrightWheelVelocity: ./WheelChair/WheelR");
         root.ExtraComponents.Add("type: ThirdPersonWalk\nenabled: false");
         root.ExtraComponents.Add("type: WheelChairPathFinding");
         root.ExtraComponents.Add("type: SoundWCMove");
@@ -331,7 +332,10 @@ public sealed class CharacterAssets : IAssetGenerator
             frame.Add(Bar("SeatRail" + side, new V(0.22f * s, 0.42f, 0.02f), new V(0.22f * s, 0.42f, 0.46f), 0.025f, f));
             frame.Add(Bar("FrontLeg" + side, new V(0.2f * s, 0.42f, 0.46f), new V(0.2f * s, 0.06f, 0.5f), 0.025f, f));
             frame.Add(Bar("Track" + side, new V(0.2f * s, 0.02f, 0.02f), new V(0.2f * s, 0.55f, -0.1f), 0.05f, seat));
-            frame.Add(Wheel("RearWheel" + side, new V(0.26f * s, 0f, 0f), 0.16f, 0.04f, false));
+            // The wheels turn with their sampled speed at the rate of their radius; the chair's root tells forwards from backwards.
+            var rear = frame.Add(Wheel("RearWheel" + side, new V(0.26f * s, 0f, 0f), 0.16f, 0.04f, false));
+            rear.ExtraComponents.Add("type: CalculateVelocity");
+            rear.ExtraComponents.Add("type: AnimateWheel\nmainBody: ../../\nradius: 0.08");
             frame.Add(new Part { Name = (s < 0 ? "Left" : "Right") + "Handle", Position = new V(0.22f * s, 1.16f, -0.08f) });
         }
         frame.Add(Bar("TopHandle", new V(-0.24f, 1.14f, -0.07f), new V(0.24f, 1.14f, -0.07f), 0.035f, seat));
@@ -341,16 +345,52 @@ public sealed class CharacterAssets : IAssetGenerator
         foreach (float s in new[] { -1f, 1f })
         {
             swing.Add(Bar("SwingArm" + (s < 0 ? "L" : "R"), new V(0.2f * s, 0, 0), new V(0.2f * s, -0.04f, 0.12f), 0.02f, metal));
-            swing.Add(Wheel("FrontWheel" + (s < 0 ? "L" : "R"), new V(0.2f * s, -0.05f, 0.13f), 0.1f, 0.03f, false));
+            var front = swing.Add(Wheel("FrontWheel" + (s < 0 ? "L" : "R"), new V(0.2f * s, -0.05f, 0.13f), 0.1f, 0.03f, false));
+            front.ExtraComponents.Add("type: CalculateVelocity");
+            front.ExtraComponents.Add("type: AnimateWheel\nmainBody: ../../../\nradius: 0.05");
         }
-        // Where the avatar stands to push it.
-        var place = root.Add(new Part { Name = "AvatarPlace", Position = new V(0, 0.9f, -0.95f) });
+        // A gentle rocking of the frame while it rolls.
+        frame.ExtraComponents.Add("type: Floater\naxis: Right\nangle: 0.8\nperiod: 0.25");
+        // The grip for taking it down the stairs: both hands on the top of the extended handle, which tips with the frame.
+        frame.ExtraComponents.Add("type: ActionPosition\nleftHandPosition: [-0.07, 1.31, -0.14]\nrightHandPosition: [0.07, 1.31, -0.14]");
+        frame.Add(new Part { Name = "GraspEvacPoint", Position = new V(0, 1.31f, -0.14f) });
+        // Where the avatar stands to push it: solid while it pushes, so the chair and the avatar behind it meet walls as one.
+        var place = root.Add(new Part { Name = "AvatarPlace", Position = new V(0, 0.9f, -0.9f) });
         place.ExtraComponents.Add("type: BoxCollider\nisTrigger: true\nsize: [0.6, 1.8, 0.5]");
         // The wheelchair user's seated posture on this chair, hidden: the seating blend moves the person onto it bone by bone.
         var posture = Woman.Skeleton("Man_A", OutfitOf(Woman, 1, false), ClipBook.SeatedTucked(), hidden: true);
         posture.Position = new V(0, 0.02f, 0.12f);
         root.Add(posture);
+        EvacuationChairBehaviour(root);
         return root;
+    }
+
+    /// <summary>
+    /// The chair as the game handles it: a heavy body on the chairs' layer, tagged for the stairs and the
+    /// triggers that wait for it (she rides on it), its state and the walking the avatar takes over when it
+    /// pushes, its sampled speed for the tilt, the handles the hands grip (on the frame, so they tip with it)
+    /// and the interaction.
+    /// </summary>
+    static void EvacuationChairBehaviour(Part root)
+    {
+        root.Tag = "EvacuationChair";
+        root.Layer = 9;
+        root.ExtraComponents.Add("type: Rigidbody\nmass: 8000\nconstraints: FreezeRotation");
+        root.ExtraComponents.Add("type: CapsuleCollider\nradius: 0.32\nheight: 1.3\ncenter: [0, 0.65, -0.05]");
+        root.ExtraComponents.Add("type: EvacuationChairManager");
+        root.ExtraComponents.Add("type: ThirdPersonWalk\nenabled: false");
+        root.ExtraComponents.Add("type: CalculateVelocity");
+        root.ExtraComponents.Add("type: ActionPosition\noffset: [0, 0, -0.9]\nleftHandPosition: [-0.22, 1.16, -0.08]\nrightHandPosition: [0.22, 1.16, -0.08]\nsecondaryAffectBody: ./EvaChair");
+        root.ExtraComponents.Add(string.Join("\n",
+            "type: InteractiveEvacuationChair",
+            "iconType: Object",
+            "iconOffset: [0, 1.45, -0.1]",
+            "showName: true",
+            "interactionType: Use",
+            "multiActivation: true",
+            "leftHandHandler: ./EvaChair/LeftHandle",
+            "rightHandHandler: ./EvaChair/RightHandle",
+            "littleWheels: ./EvaChair/LittleWheels"));
     }
 
     static string ChairTilt()
@@ -527,6 +567,7 @@ public sealed class CharacterAssets : IAssetGenerator
             if (baseClip.Length > 0) sb.Append("        baseClip: ").Append(baseClip).Append('\n');
             // On show the person stands still: the chair on its stand, the hands left to the clips.
             if (prefab == "WheelChairUser") sb.Append("      - type: Rigidbody\n        isKinematic: true\n      - type: DisMotHandsManager\n        enabled: false\n");
+            if (prefab == "EvacuationChair") sb.Append("      - type: Rigidbody\n        isKinematic: true\n");
         }
         sb.Append("""
   - name: Camera
