@@ -46,6 +46,8 @@ public class DisMotHandsManager : Component
     protected override void Update()
     {
         float dt = Time.deltaTime;
+        // Arms the seated clips leave alone would otherwise keep last frame's bend under this frame's.
+        handsIK?.ResetArms();
         for (int i = 0; i < backChain.Length && i < 3; i++)
             backChain[i].localRotation = Quat.AngleAxis(differenceRotation, Vec3.forward) * backChain[i].localRotation;
         differenceRotation = body == null ? 0f : Quat.Angle(startBodyRotation, body.localRotation) / 0.9f;

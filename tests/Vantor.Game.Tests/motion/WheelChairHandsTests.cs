@@ -66,6 +66,9 @@ public class WheelChairHandsTests : GameTest
         WheelChairManager.Instance.CurrentState = WheelChairManager.WheelChairState.Guided;
         Step();
         Assert.False(push.enabled);
+        // The hands move back to rest over the IK's blend of goals.
+        Assert.Same(restL, ik.leftHandNewTarget);
+        Step(49);
         Assert.Same(restL, ik.leftHandTarget);
     }
 
