@@ -259,7 +259,8 @@ public sealed class CharacterAssets : IAssetGenerator
         root.ExtraComponents.Add("type: TalkingHuman");
         root.ExtraComponents.Add("type: LookHeadAt");
         // Where the avatar stands to push.
-        var place = root.Add(new Part { Name = "AvatarPlace", Position = new V(0, 0.9f, -0.85f) });
+        // On the chairs' layer, as the chair is: solid while the avatar pushes, it must not stop the camera behind the avatar.
+        var place = root.Add(new Part { Name = "AvatarPlace", Position = new V(0, 0.9f, -0.85f), Layer = 9 });
         place.ExtraComponents.Add("type: BoxCollider\nisTrigger: true\nsize: [0.6, 1.8, 0.5]");
         WheelChairUserBehaviour(root);
         return root;
@@ -354,8 +355,9 @@ public sealed class CharacterAssets : IAssetGenerator
         // The grip for taking it down the stairs: both hands on the top of the extended handle, which tips with the frame.
         frame.ExtraComponents.Add("type: ActionPosition\nleftHandPosition: [-0.07, 1.31, -0.14]\nrightHandPosition: [0.07, 1.31, -0.14]");
         frame.Add(new Part { Name = "GraspEvacPoint", Position = new V(0, 1.31f, -0.14f) });
-        // Where the avatar stands to push it: solid while it pushes, so the chair and the avatar behind it meet walls as one.
-        var place = root.Add(new Part { Name = "AvatarPlace", Position = new V(0, 0.9f, -0.9f) });
+        // Where the avatar stands to push it: solid while it pushes, so the chair and the avatar behind it meet walls as
+        // one; on the chairs' layer, so the camera behind the avatar does not take it for a wall.
+        var place = root.Add(new Part { Name = "AvatarPlace", Position = new V(0, 0.9f, -0.9f), Layer = 9 });
         place.ExtraComponents.Add("type: BoxCollider\nisTrigger: true\nsize: [0.6, 1.8, 0.5]");
         // The wheelchair user's seated posture on this chair, hidden: the seating blend moves the person onto it bone by bone.
         var posture = Woman.Skeleton("Man_A", OutfitOf(Woman, 1, false), ClipBook.SeatedTucked(), hidden: true);
