@@ -238,8 +238,10 @@ public class EvacuationChairTests : InteractionTest
         Press("f");
         Step((int)Seconds(3f));
         Assert.True(InputManager.directInput);
+        // Standing upright, nothing is restarted: no fade of no time (which would leave a duration of 0).
         Assert.Equal(0f, chair.chairInclination.GetValue());
-        Assert.False(chair.chairInclination.IsFading);      // standing, upright, nothing restarted
+        Assert.False(chair.chairInclination.IsFading);
+        Assert.True(chair.chairInclination.Duration > 0f);
 
         Input.FeedKeyDown("w");
         StepUntil(() => chair.velocity!.speed > InteractiveEvacuationChair.TiltSpeed, 60);
@@ -250,6 +252,7 @@ public class EvacuationChairTests : InteractionTest
         {
             Assert.Equal(1f, chair.chairInclination.GetValue());
             Assert.False(chair.chairInclination.IsFading);
+            Assert.True(chair.chairInclination.Duration > 0f);
             Step();
         }
         Assert.Equal(InteractiveEvacuationChair.WheelsSwing, WheelsSwing, 1);
@@ -262,6 +265,7 @@ public class EvacuationChairTests : InteractionTest
         Step((int)Seconds(0.85f));
         Assert.Equal(0f, chair.chairInclination.GetValue());
         Assert.False(chair.chairInclination.IsFading);
+        Assert.True(chair.chairInclination.Duration > 0f);
         Assert.False(floater.isActive);
         Assert.Equal(0f, WheelsSwing, 1);
         Step((int)Seconds(0.9f));                            // the rocking has faded too
@@ -269,14 +273,19 @@ public class EvacuationChairTests : InteractionTest
     }
 
     [Fact]
-    public void Lifted_on_the_stairs_it_tips_even_standing_and_during_a_sequence_and_leaves_its_frame_to_the_stairs()
+    public void During_a_sequence_it_rolls_upright_and_lifted_on_the_stairs_it_tips_even_standing_and_leaves_its_frame_to_the_stairs()
     {
         Build(new Vec3(2, 0, 1), withCloset: false);
         Press("f");
         Step((int)Seconds(3f));
-        InteractionManager.inQTE = true;                      // a sequence is running: standing still, no tilt
+        InteractionManager.inQTE = true;                      // a sequence is running: rolling, yet not tipped
+        Input.FeedKeyDown("w");
+        StepUntil(() => chair.velocity!.speed > InteractiveEvacuationChair.TiltSpeed, 60);
         Step(30);
+        Assert.True(chair.velocity!.speed > InteractiveEvacuationChair.TiltSpeed);
         Assert.Equal(0f, chair.chairInclination.GetValue());
+        Input.FeedKeyUp("w");
+        StepUntil(() => chair.velocity!.speed <= InteractiveEvacuationChair.TiltSpeed, 120);
         Quat frameAt = Quat.AngleAxis(-25f, Vec3.right);
         ChairFrame.localRotation = frameAt;
         chairObject.SendMessage("Lift", true);
