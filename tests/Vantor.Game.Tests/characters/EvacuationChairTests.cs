@@ -299,6 +299,21 @@ public class EvacuationChairTests : InteractionTest
         Assert.Equal(0f, chair.chairInclination.GetValue());
     }
 
+    [Fact]
+    public void A_trigger_waiting_for_the_evacuation_chair_fires_when_she_is_pushed_into_it_on_it()
+    {
+        navigation.WarningRecorder listener = null!;
+        Build(new Vec3(2, 0, 1), withCloset: false, () => listener = SafePlaceFor("EvacuationChair", new Vec3(0, 0.9f, 5), new Vec3(3, 1.8f, 1)));
+        Assert.Equal(("EvacuationChair", GameLayers.WheelChair), (chairObject.tag, chairObject.layer));
+        Press("f");
+        Step((int)Seconds(3f));
+        Assert.Empty(listener.warnings);
+        Input.FeedKeyDown("w");
+        StepUntil(() => listener.warnings.Count > 0, (int)Seconds(5f));
+        Input.FeedKeyUp("w");
+        Assert.Equal(new[] { "Safe" }, listener.warnings);
+    }
+
     /// <summary>An evacuation-chair stairs object as the chair's stairs lock sees it.</summary>
     sealed class StairsStandIn : InteractiveObject, IEvacuationChairStairs { }
 

@@ -157,18 +157,7 @@ public class WheelChairUserTests : InteractionTest
     public void A_trigger_waiting_for_the_person_fires_for_the_person_and_not_for_the_avatar_alone()
     {
         BuildPerson();
-        var listener = new SceneObject("Script").AddComponent<navigation.WarningRecorder>();
-        var safe = new SceneObject("SafePlace");
-        safe.node.position = new Vec3(0, 0.9f, 6);
-        var box = safe.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vec3(3, 1.8f, 2);
-        var trigger = safe.AddComponent<Abilitator>();
-        trigger.ObjectTag = "WheelChair";
-        trigger.callFunction = "GiveWarning";
-        trigger.messageType = Abilitator.MessageType.String;
-        trigger.message = "Safe";
-        trigger.sendToObjects = new[] { listener.node };
+        var listener = SafePlaceFor("WheelChair", new Vec3(0, 0.9f, 6), new Vec3(3, 1.8f, 2));
         Step();
         avatar.tag = "Player";
         avatar.node.position = new Vec3(0, 0, 6);           // the avatar alone at the safe place

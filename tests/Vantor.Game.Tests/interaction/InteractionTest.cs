@@ -35,6 +35,27 @@ public abstract class InteractionTest : AvatarTest
         cam.target = avatar.node;
     }
 
+    /// <summary>
+    /// A safe place: a trigger box that tells a listener "Safe" (as a warning) when a collider with the tag
+    /// enters it, as a level's safe place tells its script.
+    /// </summary>
+    protected static navigation.WarningRecorder SafePlaceFor(string tag, Vec3 centre, Vec3 size)
+    {
+        var listener = new SceneObject("Script").AddComponent<navigation.WarningRecorder>();
+        var safe = new SceneObject("SafePlace");
+        safe.node.position = centre;
+        var box = safe.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        var trigger = safe.AddComponent<Abilitator>();
+        trigger.ObjectTag = tag;
+        trigger.callFunction = "GiveWarning";
+        trigger.messageType = Abilitator.MessageType.String;
+        trigger.message = "Safe";
+        trigger.sendToObjects = new[] { listener.node };
+        return listener;
+    }
+
     protected static T Place<T>(string name, Vec3 position, InteractiveObject.InteractionType type = InteractiveObject.InteractionType.Instantaneous) where T : InteractiveObject, new()
     {
         var o = new SceneObject(name);
