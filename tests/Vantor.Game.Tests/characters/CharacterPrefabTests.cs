@@ -88,10 +88,10 @@ public class CharacterPrefabTests : GameTest
         var user = SceneBuilder.InstantiatePrefab("WheelChairUser");
         var chair = SceneBuilder.InstantiatePrefab("EvacuationChair", new Vec3(3, 0, 0));
         var a = Names(user.node.Find("Man_A")!);
-        var b = Names(chair.node.Find("Man_A")!);
+        var b = Names(chair.node.Find("EvaChair/Man_A")!);
         Assert.Equal(a, b);
         // The posture is a hidden pose to blend to, not a second person.
-        Assert.All(chair.node.Find("Man_A")!.sceneObject.GetComponentsInChildren<MeshRenderer>(true), r => Assert.False(r.enabled));
+        Assert.All(chair.node.Find("EvaChair/Man_A")!.sceneObject.GetComponentsInChildren<MeshRenderer>(true), r => Assert.False(r.enabled));
         Assert.NotNull(user.node.Find("AvatarPlace")!.sceneObject.GetComponent<Collider>());
         foreach (var part in new[] { "WheelChair/WheelL/HandRim", "WheelChair/WheelR/HandRim", "WheelChair/CastorL", "WheelChair/CastorR", "WheelChair/LeftPushHandle", "WheelChair/RightPushHandle" })
             Assert.True(user.node.Find(part) != null, $"wheelchair: no {part}");

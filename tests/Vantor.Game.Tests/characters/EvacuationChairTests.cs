@@ -185,7 +185,7 @@ public class EvacuationChairTests : InteractionTest
         Step(8);
         Assert.True(InputManager.directInput && InputManager.directCameraInput);
         Assert.Equal(EvacuationChairManager.EvacuationChairLoadState.Loaded, EvacuationChairManager.evacuationChairLoadedState);
-        Assert.Same(chairObject.node, seated.parent);       // she travels with the chair now
+        Assert.Same(ChairFrame, seated.parent);             // she travels with the chair now, leaning with its frame
         Assert.Equal(InteractiveEvacuationChair.PushedMass, body.mass);
 
         Press("f");                                         // let go

@@ -140,7 +140,7 @@ public class DeveloperScenesTests : GameTest
         Press("f");
         StepUntil(() => EvacuationChairManager.evacuationChairLoadedState == EvacuationChairManager.EvacuationChairLoadState.Loaded, 60 * 4);
         Step(5);
-        Assert.Same(chair.node, her.parent);
+        Assert.Same(chair.node.Find("EvaChair"), her.parent);
         Assert.DoesNotContain(log, l => l.StartsWith("Error "));
     }
 

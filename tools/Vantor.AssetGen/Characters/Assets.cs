@@ -359,10 +359,11 @@ public sealed class CharacterAssets : IAssetGenerator
         // one; on the chairs' layer, so the camera behind the avatar does not take it for a wall.
         var place = root.Add(new Part { Name = "AvatarPlace", Position = new V(0, 0.9f, -0.9f), Layer = 9 });
         place.ExtraComponents.Add("type: BoxCollider\nisTrigger: true\nsize: [0.6, 1.8, 0.5]");
-        // The wheelchair user's seated posture on this chair, hidden: the seating blend moves the person onto it bone by bone.
+        // The wheelchair user's seated posture on this chair, hidden: the seating blend moves the person onto it bone by
+        // bone. It sits on the frame, so the person moved onto it leans back and rocks with the frame as it tips.
         var posture = Woman.Skeleton("Man_A", OutfitOf(Woman, 1, false), ClipBook.SeatedTucked(), hidden: true);
-        posture.Position = new V(0, 0.02f, 0.12f);
-        root.Add(posture);
+        posture.Position = new V(0, 0.02f - 0.08f, 0.12f + 0.3f);
+        frame.Add(posture);
         EvacuationChairBehaviour(root);
         return root;
     }
