@@ -15,12 +15,14 @@ public sealed partial class ScriptedPlayer
     public static float AvatarHeading => ThirdPersonWalk.Heading(Avatar.rotation);
 
     /// <summary>
-    /// What the walking keys move: the avatar on foot, or what it drives (a pushed wheelchair, with the avatar riding
-    /// behind its handles). The walking and steering go by its place and heading, so a way is followed by the chair.
+    /// What the walking keys move: the avatar on foot, or what it drives (a pushed wheelchair or evacuation chair, with
+    /// the avatar riding behind its handles). The walking and steering go by its place and heading, so a way is followed
+    /// by the chair.
     /// </summary>
     public static Node Walker => AvatarManager.Instance!.avatarState switch
     {
         AvatarManager.AvatarState.DriveWheelChair when WheelChairManager.IsInstanceSet() => WheelChairManager.Instance!.node,
+        AvatarManager.AvatarState.DriveEvacuationChair when EvacuationChairManager.IsInstanceSet() => EvacuationChairManager.Instance!.node,
         _ => Avatar,
     };
 
@@ -220,6 +222,23 @@ public sealed partial class ScriptedPlayer
         StepUntil(() => InteractionManager.inDialogue, "the dialogue");
         StepUntil(() => !InteractionManager.inDialogue, "the end of the dialogue");
     }
+
+    /// <summary>
+    /// One step of the quick-time sequence of the object the avatar is attached to: waits until the step is offered
+    /// (the object's and the avatar's moves over, so the input is taken), gives the step's input, and waits until the
+    /// sequence has moved on past it.
+    /// </summary>
+    public void QuickTimeStep(InteractiveObject obj, Action input, string what)
+    {
+        int step = obj.QTEIndex;
+        StepUntil(() => InteractionManager.attachedObject == obj && !obj.InAnimation && !InteractionManager.Instance!.positionAvatarFader.IsFading,
+            $"{obj.sceneObject.name} ready for {what}");
+        input();
+        StepUntil(() => obj.QTEIndex > step || obj.IsQTECompleted, $"{obj.sceneObject.name} taking {what}");
+    }
+
+    /// <summary>A drag of the pointer, made with the arrow key of its way (the keyboard's drag) held for one frame.</summary>
+    public void Drag(string arrow) => Press(arrow);
 
     void ClickOverlay(int slot, string what)
     {

@@ -28,6 +28,19 @@ public sealed record WrongWay(string Name, string Error, string Message, Action<
         return data;
     }
 
+    /// <summary>
+    /// The wheelchair user asked (<paramref name="ask"/>), the avatar walks off to a marked place without her until the
+    /// game says it is too far from her, then back to her: the same mistake is not counted again.
+    /// </summary>
+    public static WrongWay WalkingAwayFromHer(string name, Action<ScriptedPlayer> ask, string place) =>
+        new(name, "Distance", "Default_Distance", p =>
+        {
+            ask(p);
+            p.WalkTo(ScriptedPlayer.Marker(place), stop: () => Logged("Distance") > 0);
+        },
+        Then: p => p.WalkTo(ScriptedPlayer.PersonPosition, within: 4f,
+            stop: () => Vec3.Distance(ScriptedPlayer.AvatarPosition, ScriptedPlayer.PersonPosition) < 5f));
+
     static int Logged(string error) => LogManager.errorLog.Count(e => e.note == error);
 
     /// <summary>

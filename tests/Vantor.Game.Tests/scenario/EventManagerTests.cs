@@ -232,6 +232,8 @@ public class LevelSmokeTests : GameTest
     public void The_avatar_of_a_fire_level_carries_the_smoke_the_script_plays_and_the_sight_check()
     {
         SceneManager.LoadSceneNow("Office - WC - Level04");
+        // This script stands for the level's own, and the smoke is played only by it.
+        foreach (var own in new[] { "Level Script", "SmokeZone" }) SceneObject.Destroy(SceneObject.Find(own)!);
         var script = new SceneObject("Level Script").AddComponent<EventManager>();
         script.smoke = true;
         Step(2);

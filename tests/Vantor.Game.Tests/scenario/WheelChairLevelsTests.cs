@@ -76,7 +76,9 @@ public class WheelChairLevelsTests : GameTest
     [Theory]
     [InlineData("Office - WC - Level01", true)]
     [InlineData("Office - WC - Level02", false)]
-    public void Level_1_reports_its_time_and_error_limits_and_level_2_never_does(string scene, bool reports)
+    [InlineData("Office - WC - Level03", true)]
+    [InlineData("Office - WC - Level04", false)]
+    public void The_earthquake_levels_report_their_time_and_error_limits_and_the_fire_levels_never_do(string scene, bool reports)
     {
         SceneManager.LoadSceneNow(scene);
         Step(3);
