@@ -91,6 +91,8 @@ public class DisMotHandsManager : Component
                     pushWheel.normalizedTime = 0f;
                     pushWheel.enabled = false;
                     handsIK?.ChangeHandsTarget(leftHandNormalControl, rightHandNormalControl);
+                    // At rest her arms are the seated clips' again: the IK lets go as the hands move to rest.
+                    if (handsIK != null) handsIK.isEnabled = false;
                 }
                 break;
         }
@@ -103,5 +105,6 @@ public class DisMotHandsManager : Component
         pushWheel.enabled = true;
         pushWheel.weight = 1f;
         handsIK?.ChangeHandsTarget(leftHandWheelControl, rightHandWheelControl);
+        if (handsIK != null) handsIK.isEnabled = true;
     }
 }

@@ -128,6 +128,7 @@ public partial class IKBodyManager : Component
     /// <summary>Puts the upper arms, forearms and hands back to their turns when the character started.</summary>
     public void ResetArms()
     {
+        if (!started) return;
         for (int i = 0; i < 3 && i < leftArmBones.Length; i++) leftArmBones[i].localRotation = startLeftArm[i];
         for (int i = 0; i < 3 && i < rightArmBones.Length; i++) rightArmBones[i].localRotation = startRightArm[i];
     }

@@ -174,4 +174,26 @@ public class BodyIKTests : GameTest
         Assert.True(Vec3.Distance(foot.position, animated) > 0.03f);
         Assert.True(Vec3.Distance(foot.position, goal) < Vec3.Distance(animated, goal));
     }
+
+    [Fact]
+    public void The_wheelchair_user_takes_her_push_rims_while_her_chair_rolls_and_lets_go_at_rest()
+    {
+        var user = SceneBuilder.InstantiatePrefab("WheelChairUser");
+        Step();
+        var her = user.GetComponent<IKBodyManager>()!;
+        var hand = Utility.RecursiveSearch(user.node, "Bip001 L Hand")!;
+        var rim = user.node.Find("WheelChair/LeftHandRim")!;
+        Vec3 seated = user.node.InverseTransformPoint(hand.position);
+        WheelChairManager.Instance!.CurrentState = WheelChairManager.WheelChairState.Follow;
+        Step(70);
+        Assert.True(her.isEnabled);
+        Assert.True(Vec3.Distance(hand.position, rim.position) < 0.02f, $"her hand is {Vec3.Distance(hand.position, rim.position):0.###} from the rim");
+        WheelChairManager.Instance.CurrentState = WheelChairManager.WheelChairState.Normal;
+        Step(60);
+        Assert.False(her.isEnabled);
+        Assert.Equal(0f, her.smoothAlpha);
+        Assert.Same(user.node.Find("WheelChair/LeftHandRest"), her.leftHandTarget);
+        Vec3 now = user.node.InverseTransformPoint(hand.position);
+        Assert.True(Vec3.Distance(now, seated) < 0.05f, $"at rest her hand is back in her lap: {now}, not {seated}");
+    }
 }

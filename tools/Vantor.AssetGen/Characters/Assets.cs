@@ -250,6 +250,9 @@ public sealed class CharacterAssets : IAssetGenerator
                 chair.Add(wheel);
             }
             chair.Add(new Part { Name = (s < 0 ? "Left" : "Right") + "PushHandle", Position = new V(0.23f * s, 0.99f, -0.44f) });
+            // Her hands' goals: on the push rim a little ahead of its top while she wheels, and in her lap as she sits at rest.
+            chair.Add(new Part { Name = (s < 0 ? "Left" : "Right") + "HandRim", Position = new V(0.35f * s, 0.52f, 0f) });
+            chair.Add(new Part { Name = (s < 0 ? "Left" : "Right") + "HandRest", Position = new V(0.229f * s, 0.632f, 0.263f), Rotation = Q.Euler(new V(-68.3f, 19.4f * -s, 15f * s)) });
         }
         var skel = Woman.Skeleton("Man_A", OutfitOf(Woman, 1, false), ClipBook.Seated());
         skel.Position = new V(0, 0.05f, 0.14f);
@@ -280,7 +283,11 @@ public sealed class CharacterAssets : IAssetGenerator
         root.ExtraComponents.Add("type: CapsuleCollider\nradius: 0.32\nheight: 1.3\ncenter: [0, 0.65, 0]");
         root.ExtraComponents.Add("type: WheelChairManager\nbody: ./Man_A");
         // The hands' push follows the big wheels' turning.
-        root.ExtraComponents.Add("type: DisMotHandsManager\nleftWheelVelocity: ./WheelChair/WheelL\nrightWheelVelocity: ./WheelChair/WheelR");
+        root.ExtraComponents.Add(string.Join("\n", "type: DisMotHandsManager", "leftWheelVelocity: ./WheelChair/WheelL", "rightWheelVelocity: ./WheelChair/WheelR",
+            "leftHandNormalControl: ./WheelChair/LeftHandRest", "rightHandNormalControl: ./WheelChair/RightHandRest",
+            "leftHandWheelControl: ./WheelChair/LeftHandRim", "rightHandWheelControl: ./WheelChair/RightHandRim"));
+        // Her hands reach for the rims while her chair rolls; seated, she is not turned by them.
+        root.ExtraComponents.Add("type: IKBodyManager\norientBody: false");
         root.ExtraComponents.Add("type: ThirdPersonWalk\nenabled: false");
         root.ExtraComponents.Add("type: WheelChairPathFinding");
         root.ExtraComponents.Add("type: SoundWCMove");
