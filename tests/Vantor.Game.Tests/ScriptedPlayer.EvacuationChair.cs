@@ -57,4 +57,14 @@ public sealed partial class ScriptedPlayer
         if (!PushingEvacuationChair) GripEvacuationChair();
         Walk(Way(WalkerPosition, to, WheelChairPathFinding.WheelChairAreaMask), within, stop);
     }
+
+    /// <summary>Lets go of the evacuation chair with the release key (F, with nothing else in reach) and waits until the avatar stands on its own feet.</summary>
+    public void LetGoOfEvacuationChair()
+    {
+        Assert.True(PushingEvacuationChair, $"let go while not holding the evacuation chair; {Describe()}");
+        LetAll();
+        Press(InteractionKeys.slotKeys[IconSlot]);
+        StepUntil(() => AvatarManager.Instance!.avatarState == AvatarManager.AvatarState.Default && !InteractiveEvacuationChair.inAnimation && InputManager.directInput,
+            "the avatar on its own feet again");
+    }
 }
