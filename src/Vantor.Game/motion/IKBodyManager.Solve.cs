@@ -15,7 +15,7 @@ public partial class IKBodyManager
     // World rotations kept between the steps of a frame: both legs as animated, the limb being solved as
     // animated, and as solved.
     readonly Quat[] leftLegAnimated = new Quat[3], rightLegAnimated = new Quat[3], animated = new Quat[3], solved = new Quat[3];
-    Vec3 pelvisBase, bodyRestPosition;
+    Vec3 bodyRestPosition;
     Quat bodyRestRotation = Quat.identity;
     Node? bodyParent;
 
@@ -151,8 +151,7 @@ public partial class IKBodyManager
         Vec3 velocity = Vec3.zero;
         backChainZero = Utility.SmoothDamp(backChainZero, goal, ref velocity, 4f * dt, float.PositiveInfinity, dt);
         // The shift is laid on the animated hips, in the axes of their parent (the skeleton's).
-        pelvisBase = hips.localPosition;
-        hips.localPosition = pelvisBase + backChainZero;
+        hips.localPosition += backChainZero;
     }
 
     void ReturnBody(bool turning, bool placing, float dt)

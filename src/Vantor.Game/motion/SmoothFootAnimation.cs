@@ -75,6 +75,17 @@ public class SmoothFootAnimation : Component
         rise = isPlanar ? 0f : -StepRise * treads;
     }
 
+    /// <summary>
+    /// The axis the toes roll about: of the goal's forward and right axes the one lying across the walk (its
+    /// forward one when it points to the side; its right one when its forward points down into the step), so
+    /// the roll tips the toes up and down instead of turning them aside.
+    /// </summary>
+    public static Vec3 AcrossAxis(Quat q)
+    {
+        Vec3 f = q * Vec3.forward, r = q * Vec3.right, across = Vec3.Cross(q * Vec3.up, Vec3.up);
+        return MathF.Abs(Vec3.Dot(f, across)) >= MathF.Abs(Vec3.Dot(r, across)) ? f : r;
+    }
+
     protected override void Update()
     {
         if (isEnabled)
@@ -89,7 +100,7 @@ public class SmoothFootAnimation : Component
                 float r = ToeRoll * MathF.Sin(2f * MathF.PI * stepsAnimation.GetValue());
                 if (r < 0f) r /= 3f;
                 node.SetPositionAndRotation(originalPosition + along * (run * c) + new Vec3(0f, rise * c + lift, 0f),
-                    Quat.AngleAxis(r, originalRotation * Vec3.forward) * originalRotation);
+                    Quat.AngleAxis(r, AcrossAxis(originalRotation)) * originalRotation);
             }
             else
             {

@@ -49,11 +49,14 @@ public class FootStepTests : GameTest
     {
         Build();
         Quat start = foot.node.rotation;
-        Vec3 axis = start * Vec3.forward;
+        // The goal's forward axis points down into the step: the toes roll about its right axis, across the walk.
+        Vec3 axis = start * Vec3.right;
         foot.DoStep(false, true);
         Step((int)MathF.Round(progress * 60f) + 1);
         float roll = Vec3.SignedAngle(start * Vec3.up, foot.node.up, axis);
         Assert.Equal(degrees, roll, 1);
+        if (degrees != 0f)
+            Assert.True(MathF.Abs(Vec3.Dot(Vec3.Cross(start * Vec3.up, foot.node.up).normalized, axis)) > 0.999f, "the toes tip, they do not turn aside");
     }
 
     [Fact]
