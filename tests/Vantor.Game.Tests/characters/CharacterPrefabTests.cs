@@ -19,7 +19,7 @@ public class CharacterPrefabTests : GameTest
         { "Tutor", "Man_A", "Talk" },
         { "BlindPerson", "Man_A", "Guided" },
         { "DeafPerson", "Man_B", "Nod" },
-        { "WheelChairUser", "Man_A", "PushWheel" },
+        { "WheelChairUser", "Body/Man_A", "PushWheel" },
         { "Colleague_A", "Man_A", "Run" },
         { "Colleague_B", "Man_A", "SitDown" },
         { "Colleague_C", "Man_A", "StairsDown" },
@@ -87,13 +87,13 @@ public class CharacterPrefabTests : GameTest
     {
         var user = SceneBuilder.InstantiatePrefab("WheelChairUser");
         var chair = SceneBuilder.InstantiatePrefab("EvacuationChair", new Vec3(3, 0, 0));
-        var a = Names(user.node.Find("Man_A")!);
+        var a = Names(user.node.Find("Body/Man_A")!);
         var b = Names(chair.node.Find("EvaChair/Man_A")!);
         Assert.Equal(a, b);
         // The posture is a hidden pose to blend to, not a second person.
         Assert.All(chair.node.Find("EvaChair/Man_A")!.sceneObject.GetComponentsInChildren<MeshRenderer>(true), r => Assert.False(r.enabled));
         Assert.NotNull(user.node.Find("AvatarPlace")!.sceneObject.GetComponent<Collider>());
-        foreach (var part in new[] { "WheelChair/WheelL/HandRim", "WheelChair/WheelR/HandRim", "WheelChair/CastorL", "WheelChair/CastorR", "WheelChair/LeftPushHandle", "WheelChair/RightPushHandle" })
+        foreach (var part in new[] { "Body/WheelChair/WheelL/HandRim", "Body/WheelChair/WheelR/HandRim", "Body/WheelChair/CastorL", "Body/WheelChair/CastorR", "Body/WheelChair/LeftPushHandle", "Body/WheelChair/RightPushHandle" })
             Assert.True(user.node.Find(part) != null, $"wheelchair: no {part}");
         Assert.NotNull(chair.node.Find("AvatarPlace")!.sceneObject.GetComponent<Collider>());
         foreach (var part in new[] { "EvaChair", "EvaChair/LittleWheels", "EvaChair/LeftHandle", "EvaChair/RightHandle" })

@@ -79,7 +79,7 @@ public class WheelChairUserTests : InteractionTest
 
         // The movement keys now drive the chair, with the avatar on it.
         Vec3 from = person.node.position;
-        var wheel = person.node.Find("WheelChair/WheelL")!;
+        var wheel = person.node.Find("Body/WheelChair/WheelL")!;
         Quat wheelAt = wheel.localRotation;
         Hold(60, "w");
         Assert.True(person.node.position.z > from.z + 0.5f, $"the chair stands at {person.node.position}");

@@ -225,10 +225,15 @@ public sealed class CharacterAssets : IAssetGenerator
         return new Part { Name = name, Shape = "Capsule", Size = new V(d, len + d, d), Position = (from + to) * 0.5f, Rotation = rot, Material = mat };
     }
 
+    /// <summary>The wheelchair's rear axle, about which it leans back.</summary>
+    static readonly V RearAxle = new(0, 0.3f, -0.13f);
+
     static Part WheelChairUser(string[] clips)
     {
         var root = new Part { Name = "WheelChairUser" };
-        var chair = root.Add(new Part { Name = "WheelChair" });
+        // The chair and the person lean back together about the rear axle on the stairs.
+        var body = root.Add(new Part { Name = "Body", Position = RearAxle });
+        var chair = body.Add(new Part { Name = "WheelChair", Position = RearAxle * -1f });
         string f = Mat + "ChairFrame", seat = Mat + "ChairSeat";
         chair.Add(new Part { Name = "Seat", Shape = "Box", Size = new V(0.44f, 0.05f, 0.44f), Position = new V(0, 0.47f, -0.02f), Material = seat });
         chair.Add(new Part { Name = "Backrest", Shape = "Box", Size = new V(0.44f, 0.42f, 0.04f), Position = new V(0, 0.74f, -0.25f), Rotation = Q.Axis(-8, new V(1, 0, 0)), Material = seat });
@@ -246,7 +251,7 @@ public sealed class CharacterAssets : IAssetGenerator
             foreach (var (wheel, radius) in new[] { (Wheel("Wheel" + side, new V(0.3f * s, 0.3f, -0.13f), 0.6f, 0.035f, true), "0.3"), (Wheel("Castor" + side, new V(0.2f * s, 0.065f, 0.25f), 0.13f, 0.03f, false), "0.065") })
             {
                 wheel.ExtraComponents.Add("type: CalculateVelocity");
-                wheel.ExtraComponents.Add("type: AnimateWheel\nmainBody: ../../\nradius: " + radius);
+                wheel.ExtraComponents.Add("type: AnimateWheel\nmainBody: ../../../\nradius: " + radius);
                 chair.Add(wheel);
             }
             chair.Add(new Part { Name = (s < 0 ? "Left" : "Right") + "PushHandle", Position = new V(0.23f * s, 0.99f, -0.44f) });
@@ -255,10 +260,10 @@ public sealed class CharacterAssets : IAssetGenerator
             chair.Add(new Part { Name = (s < 0 ? "Left" : "Right") + "HandRest", Position = new V(0.229f * s, 0.632f, 0.263f), Rotation = Q.Euler(new V(-68.3f, 19.4f * -s, 15f * s)) });
         }
         var skel = Woman.Skeleton("Man_A", OutfitOf(Woman, 1, false), ClipBook.Seated());
-        skel.Position = new V(0, 0.05f, 0.14f);
+        skel.Position = new V(0, 0.05f, 0.14f) - RearAxle;
         skel.ExtraComponents.Add(AnimationComponent(Woman, clips, "SitIdle", new[] { "Idle", "Walk" }));
         skel.ExtraComponents.Add("type: HumanManager");
-        root.Add(skel);
+        body.Add(skel);
         root.ExtraComponents.Add("type: TalkingHuman");
         root.ExtraComponents.Add("type: LookHeadAt");
         // Where the avatar stands to push.
@@ -281,18 +286,19 @@ public sealed class CharacterAssets : IAssetGenerator
         root.ExtraComponents.Add("type: Rigidbody\nmass: 8000\nconstraints: FreezeRotation");
         // Round, so that the chair slides along a door frame it brushes instead of catching on it.
         root.ExtraComponents.Add("type: CapsuleCollider\nradius: 0.32\nheight: 1.3\ncenter: [0, 0.65, 0]");
-        root.ExtraComponents.Add("type: WheelChairManager\nbody: ./Man_A");
+        root.ExtraComponents.Add("type: WheelChairManager\nbody: ./Body/Man_A");
         // The hands' push follows the big wheels' turning.
-        root.ExtraComponents.Add(string.Join("\n", "type: DisMotHandsManager", "leftWheelVelocity: ./WheelChair/WheelL", "rightWheelVelocity: ./WheelChair/WheelR",
-            "leftHandNormalControl: ./WheelChair/LeftHandRest", "rightHandNormalControl: ./WheelChair/RightHandRest",
-            "leftHandWheelControl: ./WheelChair/LeftHandRim", "rightHandWheelControl: ./WheelChair/RightHandRim"));
+        root.ExtraComponents.Add(string.Join("\n", "type: DisMotHandsManager", "leftWheelVelocity: ./Body/WheelChair/WheelL", "rightWheelVelocity: ./Body/WheelChair/WheelR",
+            "leftHandNormalControl: ./Body/WheelChair/LeftHandRest", "rightHandNormalControl: ./Body/WheelChair/RightHandRest",
+            "leftHandWheelControl: ./Body/WheelChair/LeftHandRim", "rightHandWheelControl: ./Body/WheelChair/RightHandRim"));
         // Her hands reach for the rims while her chair rolls; seated, she is not turned by them.
         root.ExtraComponents.Add("type: IKBodyManager\norientBody: false");
         root.ExtraComponents.Add("type: ThirdPersonWalk\nenabled: false");
         root.ExtraComponents.Add("type: WheelChairPathFinding");
         root.ExtraComponents.Add("type: SoundWCMove");
-        // The avatar's place behind the chair, and the push handles (LeftPushHandle, RightPushHandle).
-        root.ExtraComponents.Add("type: ActionPosition\noffset: [0, 0, -0.85]\nleftHandPosition: [-0.23, 0.99, -0.44]\nrightHandPosition: [0.23, 0.99, -0.44]");
+        // The avatar's place behind the chair, and the push handles (LeftPushHandle, RightPushHandle), held in
+        // the leaning body's axes so that the hands stay on them when the chair tilts.
+        root.ExtraComponents.Add("type: ActionPosition\noffset: [0, 0, -0.85]\nleftHandPosition: [-0.23, 0.69, -0.31]\nrightHandPosition: [0.23, 0.69, -0.31]\nsecondaryAffectBody: ./Body");
         // Asked how to help, the person answers that they wheel alone and follows; the levels where they
         // cannot change the first dialogue and the autonomous mode.
         root.ExtraComponents.Add(string.Join("\n",
