@@ -8,12 +8,18 @@ namespace Vantor.Game;
 /// </summary>
 public class InteractiveWCStairs : InteractiveStairs
 {
-    public const float Inclination = 25f, WobbleDegrees = 10f, Approach = 0.4f, RollOff = 0.3f;
+    public const float Inclination = 25f, WobbleDegrees = 10f, Approach = 0.4f;
 
     /// <summary>The height profile of one step against its progress: from 1 at the start to 0 at the end.</summary>
     public Curve oneStep = new(new[] { 0f, 1f }, new[] { 1f, 0f });
     /// <summary>Height of the reference point above the stairs' top edge.</summary>
     public float upOffset;
+    /// <summary>
+    /// How far the straightened chair rolls on past the last step. The stairs' prefab takes her far enough for the
+    /// avatar put behind her to stand on the floor, not in the last steps, where its place behind the chair
+    /// would catch on them and throw the chair up onto a step.
+    /// </summary>
+    public float rollOff = 0.3f;
 
     [NonSerialized] public Node? wheelChairBody;
     [NonSerialized] public Quat startWheelChairBodyRotation = Quat.identity;
@@ -102,7 +108,7 @@ public class InteractiveWCStairs : InteractiveStairs
             return;
         }
         if (chair != null)
-            chair.position = ReferencePoint + StepVector * (_QTEIndex - 2) + RollOff * node.forward;
+            chair.position = ReferencePoint + StepVector * (_QTEIndex - 2) + rollOff * node.forward;
         GiveBack();
         base.Deactivate();
     }
@@ -174,7 +180,8 @@ public class InteractiveWCStairs : InteractiveStairs
         int length = SequenceLength;
         int k = Math.Max(_QTEIndex - 2, 0);
         float d = _QTEIndex < length ? (1f - oneStep.Evaluate(stepsAnimation.GetValue())) * -StepRise : 0f;
-        Vec3 p = ReferencePoint + StepVector * k + StepRun * stepsAnimation.GetCosValue() * node.forward + d * node.up
+        float run = _QTEIndex < length ? StepRun : rollOff;
+        Vec3 p = ReferencePoint + StepVector * k + run * stepsAnimation.GetCosValue() * node.forward + d * node.up
             - Approach * (1f - chairPosition.GetCosValue()) * node.forward;
         chair.SetPositionAndRotation(p, node.rotation);
         IconFollows(p, ReferencePoint);

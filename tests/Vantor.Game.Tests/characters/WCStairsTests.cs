@@ -90,7 +90,7 @@ public class WCStairsTests : InteractionTest
         }
         Straighten();
         Assert.Null(InteractionManager.attachedObject);
-        Assert.InRange(Vec3.Distance(Chair, Top + 5 * OneStep + new Vec3(0, 0, InteractiveWCStairs.RollOff)), 0f, 0.01f);
+        Assert.InRange(Vec3.Distance(Chair, Top + 5 * OneStep + new Vec3(0, 0, stairs.rollOff)), 0f, 0.01f);
         Assert.InRange(Lean, 0f, 0.5f);
         Assert.Equal(WheelChairManager.WheelChairState.Guided, WheelChairManager.Instance.CurrentState);
         Assert.True(person.GetComponent<ThirdPersonWalk>()!.enabled);
