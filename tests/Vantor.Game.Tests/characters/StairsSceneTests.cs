@@ -90,4 +90,20 @@ public class StairsSceneTests : GameTest
         Step();
         Assert.True(chair.position.z < bottom.z - 0.5f, $"the chair stands at {chair.position}");
     }
+
+    [Fact]
+    public void The_scripted_player_pushes_her_into_the_stairs_and_takes_her_down_both_flights()
+    {
+        using var p = new ScriptedPlayer("Stairs", dataDir);
+        p.StepUntil(() => SceneManager.ActiveSceneName == "Stairs" && AvatarManager.IsInstanceSet(), "the scene");
+        p.Step(30);
+        p.TakeWheelChairHandles();
+        var upper = SceneObject.FindObjectsOfType<InteractiveWCStairs>().Single(s => s.nextFlight != null);
+        p.PushIntoStairs(upper);
+        Assert.Same(upper, ScriptedPlayer.StairsInUse);
+        Assert.Equal(2, p.TakeDownStairs());
+        Assert.True(ScriptedPlayer.PushingWheelChair);
+        Assert.InRange(ScriptedPlayer.PersonPosition.y, -0.02f, 0.02f);
+        Assert.Empty(ErrorsManager.errors);
+    }
 }
