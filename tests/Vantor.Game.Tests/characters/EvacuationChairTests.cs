@@ -165,7 +165,7 @@ public class EvacuationChairTests : InteractionTest
     {
         Build(new Vec3(2, 0, 1), withCloset: false);
         var body = chairObject.GetComponent<Rigidbody>()!;
-        var seated = person.node.Find("Man_A")!;
+        var seated = person.node.Find("Body/Man_A")!;
         Assert.Equal("Hold firmly", chair.actionName);
         Assert.Equal(EvacuationChairManager.EvacuationChairLoadState.Empty, EvacuationChairManager.evacuationChairLoadedState);
 
@@ -225,7 +225,7 @@ public class EvacuationChairTests : InteractionTest
         Assert.True(walk.enabled && InputManager.directInput);
         Assert.False(chairObject.GetComponent<ThirdPersonWalk>()!.enabled);
         Assert.Equal("Hold firmly", chair.actionName);
-        Assert.Same(person.node, person.node.Find("Man_A")!.parent);
+        Assert.Same(person.node.Find("Body"), person.node.Find("Body/Man_A")!.parent);
     }
 
     [Fact]
@@ -366,7 +366,7 @@ public class EvacuationChairTests : InteractionTest
         move.Activate();
         Assert.Equal(!allowed, move.IsActivable);
         Assert.Equal(!allowed, person.GetComponent<Dialog>()!.enabled);
-        Assert.Equal(!allowed, person.node.Find("Man_A")!.sceneObject.GetComponentsInChildren<Renderer>(true).Any(r => r.enabled));
+        Assert.Equal(!allowed, person.node.Find("Body/Man_A")!.sceneObject.GetComponentsInChildren<Renderer>(true).Any(r => r.enabled));
         Assert.Equal(allowed ? InteractiveObject.IconType.Object : InteractiveObject.IconType.Human, wheelChair.iconType);
         Assert.Equal(allowed, wheelChair.showName);
         Assert.Equal(!allowed, follower.followAvatar);

@@ -120,7 +120,7 @@ public class DeveloperScenesTests : GameTest
         Load("Props");
         var chair = EvacuationChairManager.Instance!.sceneObject;
         var user = WheelChairManager.Instance!;
-        var her = user.node.Find("Man_A")!;
+        var her = user.node.Find("Body/Man_A")!;
         Assert.False(chair.activeSelf);
         StandBefore("EvacuationChairCloset");
         Press("f");
