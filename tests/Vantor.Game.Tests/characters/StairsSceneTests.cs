@@ -106,4 +106,48 @@ public class StairsSceneTests : GameTest
         Assert.InRange(ScriptedPlayer.PersonPosition.y, -0.02f, 0.02f);
         Assert.Empty(ErrorsManager.errors);
     }
+
+    [Fact]
+    public void The_evacuation_chair_goes_down_both_flights_turning_on_the_landing()
+    {
+        Load("StairsChair");
+        var chair = EvacuationChairManager.Instance!.node;
+        Step(60);
+        Press("f");                                         // the grip: she is moved onto the chair
+        StepUntil(() => EvacuationChairManager.evacuationChairLoadedState == EvacuationChairManager.EvacuationChairLoadState.Loaded && InputManager.directInput, 300, "she is seated on the chair");
+        Input.FeedKeyDown("w");
+        StepUntil(() => InteractionManager.attachedObject != null, 300, "the pushed chair starts the stairs");
+        Input.FeedKeyUp("w");
+        var upper = Assert.IsType<InteractiveECStairs>(InteractionManager.attachedObject);
+        TakeDown(upper);
+
+        StepUntil(() => InteractionManager.attachedObject is InteractiveECStairs s && s != upper, 600, "the lower flight takes it");
+        var lower = (InteractiveECStairs)InteractionManager.attachedObject!;
+        Assert.InRange(Vec3.Distance(chair.position, LowerTop), 0f, 0.01f);
+        TakeDown(lower);
+        StepUntil(() => InteractionManager.attachedObject == null, 300, "the chair is given back below");
+        Vec3 bottom = LowerTop + 10 * lower.StepVector + lower.rollOff * lower.node.forward;
+        Assert.InRange(Vec3.Distance(chair.position, bottom), 0f, 0.01f);
+        Step(30);
+        Assert.InRange(Vec3.Distance(chair.position, bottom), 0f, 0.02f);
+        Assert.Equal(AvatarManager.AvatarState.DriveEvacuationChair, AvatarManager.Instance!.avatarState);
+        Assert.False(chair.sceneObject.GetComponent<InteractiveEvacuationChair>()!.lift);
+        Assert.Empty(ErrorsManager.errors);
+    }
+
+    /// <summary>Start, the up-and-down drag for as long as it takes, straighten.</summary>
+    static void TakeDown(InteractiveECStairs flight)
+    {
+        Step(100);
+        Press("z");
+        Step(140);
+        for (int f = 0; f < 1200 && flight.QTEIndex == 1; f += 6)
+        {
+            Input.FeedKeyDown("Up"); Step(3); Input.FeedKeyUp("Up");
+            Input.FeedKeyDown("Down"); Step(3); Input.FeedKeyUp("Down");
+        }
+        Assert.Equal(2, flight.QTEIndex);
+        Step(60);
+        Press("z");
+    }
 }

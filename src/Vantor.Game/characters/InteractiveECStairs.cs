@@ -1,0 +1,335 @@
+using System.Collections;
+
+namespace Vantor.Game;
+
+/// <summary>
+/// Stairs the loaded evacuation chair is taken down: the avatar tips it over the edge, then pushes it down by
+/// dragging up and down (the chair slides down in proportion to the dragging time while the avatar walks down
+/// behind it, a foot at a time whenever its arms are stretched), and finally straightens it on the floor below.
+/// </summary>
+public class InteractiveECStairs : InteractiveStairs, IEvacuationChairStairs
+{
+    /// <summary>Steps the chair tips over during the start, before any pushing.</summary>
+    public const float FirstSteps = 2.3f;
+    /// <summary>How far the avatar's arms stretch before it follows the chair down.</summary>
+    public const float ArmsReach = 0.53f;
+
+    /// <summary>The avatar's shoulder and the chair's grip, whose distance tells when to step down.</summary>
+    public Node? shoulder, hand;
+    public float stepTime = 0.65f;
+    /// <summary>
+    /// How far the chair rolls on across the floor below as it is straightened. The stairs' prefab takes it far
+    /// enough for the avatar behind it to stand on the floor, where its place behind the chair does not catch on
+    /// the last steps.
+    /// </summary>
+    public float rollOff = 0.8f;
+
+    [NonSerialized] public ActionPosition? pullPosition;
+    [NonSerialized] public Vec3 origLeftHandPos, origRightHandPos;
+    [NonSerialized] public Quat origLeftHandRot = Quat.identity, origRightHandRot = Quat.identity;
+    [NonSerialized] public Utility.Fader firstLow = new(0f, Utility.Fader.Directions.up, 1f);
+    [NonSerialized] public Utility.Fader secondLow = new(0f, Utility.Fader.Directions.up, 1f);
+    [NonSerialized] public Utility.Fader smoothChange = new(0f, Utility.Fader.Directions.up, 0.8f);
+    [NonSerialized] public bool inStair;
+
+    Node? frame;
+    Quat frameRest = Quat.identity;
+    bool handingOver, gripSaved;
+
+    protected override string LeftFootName => "LeftFootTargetEC";
+    protected override string RightFootName => "RightFootTargetEC";
+
+    protected override Node? Chair => EvacuationChairManager.IsInstanceSet() && !EvacuationChairManager.Instance!.IsDestroyed ? EvacuationChairManager.Instance.node : null;
+
+    /// <summary>The slope of a flight: the chair's frame lies along it on its tracks.</summary>
+    static readonly float SlopeDegrees = MathF.Atan2(StepRise, StepRun) * 180f / MathF.PI;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        hand ??= SceneObject.Find("GraspEvacPoint")?.node;
+        shoulder ??= SceneObject.FindWithTag("AvatarNeck")?.node;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        actionName = LanguageManager.GetStringItem("ECStairs_Title");
+        startOffset = iconOffset;
+        _QTESequence = new[]
+        {
+            new QTEState(QTEButtons.MouseSxBt, 1, LanguageManager.GetStringItem("ECStairs_QTE01"), true, new[] { 1 }),
+            new QTEState(QTEButtons.MouseUpDnMv, stepsNumber * 0.5f - 0.1f, LanguageManager.GetStringItem("ECStairs_QTE020"), false, new[] { 2 }),
+            new QTEState(QTEButtons.MouseSxBt, 1, LanguageManager.GetStringItem("ECStairs_QTE03"), true),
+        };
+        var chair = Chair;
+        frame = chair?.Find("EvaChair");
+        if (frame != null) frameRest = frame.localRotation;
+        pullPosition = frame?.sceneObject.GetComponent<ActionPosition>();
+        hand ??= frame == null ? null : Utility.RecursiveSearch(frame, "GraspEvacPoint");
+        SaveGrip();
+    }
+
+    /// <summary>The pushing grip as the chair gives it, to blend from and back to.</summary>
+    void SaveGrip()
+    {
+        var grip = EvacuationChairManager.actionPosition;
+        if (grip == null || gripSaved) return;
+        origLeftHandPos = grip.leftHandPosition;
+        origLeftHandRot = grip.leftHandRotation;
+        origRightHandPos = grip.rightHandPosition;
+        origRightHandRot = grip.rightHandRotation;
+        gripSaved = true;
+    }
+
+    public override void GetStartPose(out Vec3 position, out Quat rotation)
+    {
+        position = node.position;
+        rotation = node.rotation;
+    }
+
+    // The permission test comes first: refused, the stairs leave the chair, its walking and the feet alone
+    // while the refusal is shown.
+    public override bool Activate()
+    {
+        if (!base.Activate()) return false;
+        if (leftFoot != null) leftFoot.stepsDuration = stepTime;
+        if (rightFoot != null) rightFoot.stepsDuration = stepTime;
+        leftFoot?.Reset();
+        rightFoot?.Reset();
+        inStair = false;
+        SaveGrip();
+        EvacuationChairManager.DeactivateControl();
+        var chair = Chair;
+        if (chair != null)
+        {
+            CarryChair(chair);
+            GetStartPose(out var p, out var q);
+            chair.SetPositionAndRotation(p, q);
+        }
+        shoulder ??= NeckOfAvatar();
+        AvatarManager.AttachFoot(leftFoot?.node, rightFoot?.node);
+        return true;
+    }
+
+    static Node? NeckOfAvatar() =>
+        AvatarManager.IsInstanceSet() ? Utility.RecursiveSearch(AvatarManager.Instance!.node, "Bip001 Neck") : null;
+
+    public override bool QTEEvent(QTEButtons QTEButton, float adder)
+    {
+        var step = GetActualQTEState();
+        if (step != null && step.QTEButton == QTEButton)
+        {
+            switch (_QTEIndex)
+            {
+                case 0:
+                    StartCoroutine(RemoveStopper());
+                    StartCoroutine(FirstLow());
+                    break;
+                case 1:
+                    if (!inStair) StartCoroutine(Stairer());
+                    break;
+                case 2:
+                    StartCoroutine(SecondUp());
+                    break;
+            }
+        }
+        return base.QTEEvent(QTEButton, adder);
+    }
+
+    public override void Deactivate()
+    {
+        var chair = Chair;
+        RestoreGrip();
+        iconOffset = startOffset;
+        AvatarManager.DetachFoot();
+        ReleaseChair();
+        if (handingOver)
+        {
+            handingOver = false;
+            base.Deactivate();
+            if (InteractionManager.IsInstanceSet()) InteractionManager.Instance!.ActivateObject(nextFlight!);
+            if (!nextFlight!.IsActive) EvacuationChairManager.ActivateControl();
+            return;
+        }
+        EvacuationChairManager.ActivateControl();
+        if (chair != null)
+        {
+            chair.position = node.position + StepVector * stepsNumber + rollOff * node.forward;
+            // Back behind the handles, from wherever its feet left it, to push the chair on.
+            PlaceAvatarBehind(chair, EvacuationChairManager.actionPosition);
+        }
+        base.Deactivate();
+    }
+
+    void RestoreGrip()
+    {
+        var grip = EvacuationChairManager.actionPosition;
+        if (grip == null || !gripSaved) return;
+        grip.leftHandPosition = origLeftHandPos;
+        grip.leftHandRotation = origLeftHandRot;
+        grip.rightHandPosition = origRightHandPos;
+        grip.rightHandRotation = origRightHandRot;
+    }
+
+    IEnumerator RemoveStopper()
+    {
+        SendLift(true);
+        yield return Wait.Seconds(0.5f);
+    }
+
+    static void SendLift(bool value)
+    {
+        if (EvacuationChairManager.IsInstanceSet()) EvacuationChairManager.Instance!.sceneObject.SendMessage("Lift", value);
+    }
+
+    IEnumerator FirstLow()
+    {
+        float h = firstLow.GetDuration() * 0.5f;
+        firstLow.StartFade();
+        Step(leftFoot, isSingle: true);
+        yield return Wait.Seconds(h);
+        Step(rightFoot, isSingle: true);
+        yield return Wait.Seconds(h);
+        firstLow.StartFade();
+        Step(leftFoot, isSingle: true);
+        yield return Wait.Seconds(h);
+        smoothChange.StartFade(0f, Utility.Fader.Directions.up, 0.8f);
+        Step(rightFoot, isSingle: true);
+        yield return Wait.Seconds(h);
+        EndQTEAnimation();
+    }
+
+    IEnumerator Stairer()
+    {
+        const float r = 0.8f;
+        var first = stepsNumber % 2 == 1 ? rightFoot : leftFoot;
+        var other = first == rightFoot ? leftFoot : rightFoot;
+        inStair = true;
+        yield return WaitDistance();
+        Step(first, isSingle: true);
+        yield return Wait.Seconds(stepTime * r);
+        for (int i = 0; i < stepsNumber / 2 - 1; i++)
+        {
+            yield return WaitDistance();
+            if (_QTEIndex <= 1) Step(other, isSingle: false);
+            yield return Wait.Seconds(stepTime * r);
+            yield return WaitDistance();
+            if (_QTEIndex <= 1) Step(first, isSingle: false);
+            yield return Wait.Seconds(stepTime * r);
+        }
+    }
+
+    /// <summary>Until the chair has drawn the avatar's arms out: only then does the avatar follow it down.</summary>
+    IEnumerator WaitDistance()
+    {
+        while (shoulder != null && hand != null && Vec3.Distance(shoulder.position, hand.position) < ArmsReach)
+            yield return Wait.Seconds(0.05f);
+    }
+
+    /// <summary>
+    /// The last steps down, left foot first and then in turn, each foot by two treads while it has two to go and by
+    /// one for its last: the feet end on the floor below whatever the number of steps and however many of the
+    /// steps on the way the pushing outran (with seven steps: left two, right two, left one).
+    /// </summary>
+    IEnumerator SecondUp()
+    {
+        float s = stepTime * 0.8f;
+        secondLow.StartFade();
+        // A step under way ends first, or the next one would start from the middle of it.
+        while ((leftFoot?.isEnabled ?? false) || (rightFoot?.isEnabled ?? false)) yield return null;
+        int taken = 0;
+        for (int turn = 0; turn < 4 * stepsNumber + 2; turn++)
+        {
+            var foot = turn % 2 == 0 ? leftFoot : rightFoot;
+            int left = TreadsLeft(foot);
+            if (left <= 0)
+            {
+                if (TreadsLeft(turn % 2 == 0 ? rightFoot : leftFoot) <= 0) break;
+                continue;
+            }
+            if (taken == 2) HandsBack();
+            Step(foot, isSingle: left < 2);
+            taken++;
+            yield return Wait.Seconds(s);
+        }
+        if (taken < 3) HandsBack();
+        yield return Wait.Seconds(0.8f);
+        var chair = Chair;
+        if (GoesOn && chair != null)
+        {
+            AvatarManager.DetachFoot();
+            PlaceAvatarBehind(chair, EvacuationChairManager.actionPosition);
+            handingOver = true;
+            yield return TurnOnLanding(chair);
+        }
+        EndQTEAnimation();
+    }
+
+    /// <summary>The hands back to the pushing grip and the chair's small wheels down, as it rolls off below.</summary>
+    void HandsBack()
+    {
+        smoothChange.StartFade(1f, Utility.Fader.Directions.down, 0.8f);
+        SendLift(false);
+    }
+
+    /// <summary>Treads a foot has still to go down to the floor below, counted from where its present step ends.</summary>
+    int TreadsLeft(SmoothFootAnimation? foot)
+    {
+        if (foot == null) return 0;
+        Vec3 at = foot.node.position;
+        if (foot.isEnabled)
+        {
+            SmoothFootAnimation.StepSize(foot.planar, foot.single, out _, out float rise);
+            at = foot.originalPosition + new Vec3(0f, rise, 0f);
+        }
+        float above = Vec3.Dot(at - node.position, node.up) + StepRise * stepsNumber;
+        return (int)MathF.Round(above / StepRise);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        float dt = Time.deltaTime;
+        if (AvatarIs(AvatarManager.AvatarState.Default) || IsActive) SetSolid(false);
+        else if (AvatarIs(AvatarManager.AvatarState.DriveEvacuationChair)) SetSolid(true);
+        if (IsActive && !MoveTurningChair()) PlaceChair();
+        firstLow.Update(dt);
+        secondLow.Update(dt);
+        smoothChange.Update(dt);
+        AdvanceTurn(dt);
+    }
+
+    void PlaceChair()
+    {
+        var chair = Chair;
+        if (chair == null) return;
+        float p = PercentualCompleteQTE(1);
+        float first = firstLow.GetCosValue(), off = secondLow.GetCosValue();
+        Vec3 at = node.position + StepVector * (FirstSteps * first + (stepsNumber - FirstSteps) * p) + rollOff * off * node.forward;
+        chair.SetPositionAndRotation(at, node.rotation);
+        IconFollows(at, node.position);
+        // On its tracks the frame lies back along the flight, and rights itself as it rolls off onto the floor.
+        if (frame != null) frame.localRotation = Quat.AngleAxis(-SlopeDegrees * first * (1f - off), Vec3.right) * frameRest;
+        BlendGrip();
+    }
+
+    /// <summary>The hands from the pushing grip to the pulling grip and back, as <see cref="smoothChange"/> goes.</summary>
+    void BlendGrip()
+    {
+        var grip = EvacuationChairManager.actionPosition;
+        if (grip == null || pullPosition == null || !gripSaved) return;
+        float e = smoothChange.GetCosValue();
+        RestoreGrip();
+        grip.GetHandsTransform(out var lp, out var lr, out var rp, out var rr);
+        pullPosition.GetHandsTransform(out var plp, out var plr, out var prp, out var prr);
+        float c = Math.Clamp(e, 0f, 1f);
+        grip.SetHandsTransform(Vec3.Lerp(lp, plp, c), Quat.Slerp(lr, plr, e), Vec3.Lerp(rp, prp, c), Quat.Slerp(rr, prr, e));
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (IsActive || !collision.collider.CompareTag("EvacuationChair")) return;
+        TouchedBy(collision.node, node.position);
+    }
+}
