@@ -41,8 +41,11 @@ public class InteractiveECStairs : InteractiveStairs, IEvacuationChairStairs
 
     protected override Node? Chair => EvacuationChairManager.IsInstanceSet() && !EvacuationChairManager.Instance!.IsDestroyed ? EvacuationChairManager.Instance.node : null;
 
-    /// <summary>The slope of a flight: the chair's frame lies along it on its tracks.</summary>
-    static readonly float SlopeDegrees = MathF.Atan2(StepRise, StepRun) * 180f / MathF.PI;
+    /// <summary>
+    /// How far the chair's frame leans back on the stairs. Less than the flight's slope: the avatar stands at the top
+    /// edge, and leaning further would bring the top of the handle back behind it.
+    /// </summary>
+    public const float FrameLean = 15f;
 
     protected override void Awake()
     {
@@ -309,8 +312,8 @@ public class InteractiveECStairs : InteractiveStairs, IEvacuationChairStairs
         Vec3 at = node.position + StepVector * (FirstSteps * first + (stepsNumber - FirstSteps) * p) + rollOff * off * node.forward;
         chair.SetPositionAndRotation(at, node.rotation);
         IconFollows(at, node.position);
-        // On its tracks the frame lies back along the flight, and rights itself as it rolls off onto the floor.
-        if (frame != null) frame.localRotation = Quat.AngleAxis(-SlopeDegrees * first * (1f - off), Vec3.right) * frameRest;
+        // Over the edge the frame leans back, and rights itself as it rolls off onto the floor.
+        if (frame != null) frame.localRotation = Quat.AngleAxis(-FrameLean * first * (1f - off), Vec3.right) * frameRest;
         BlendGrip();
     }
 

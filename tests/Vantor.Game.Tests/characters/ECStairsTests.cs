@@ -85,16 +85,17 @@ public class ECStairsTests : InteractionTest
         Start();                                            // the wheels up, the chair over the first 2.3 steps
         Assert.True(Lifted);
         Assert.InRange(Vec3.Distance(Chair, Top + InteractiveECStairs.FirstSteps * OneStep), 0f, 0.01f);
-        Assert.InRange(Quat.Angle(Quat.identity, ChairFrame.localRotation), 25f, 28f);   // lying back along the flight
-        // Two steps on the landing for each foot, to the top edge.
+        Assert.InRange(Quat.Angle(Quat.identity, ChairFrame.localRotation), InteractiveECStairs.FrameLean - 0.5f, InteractiveECStairs.FrameLean + 0.5f);
+        // Two steps on the floor above for each foot.
         Assert.InRange(stairs.leftFoot.node.position.z - leftAt.z, 0.59f, 0.61f);
         Assert.InRange(stairs.rightFoot.node.position.z - rightAt.z, 0.59f, 0.61f);
 
         // The first foot down the stairs is the right one for an odd number of steps, the left one for an even.
         var leading = steps % 2 == 1 ? stairs.rightFoot : stairs.leftFoot;
         var trailing = leading == stairs.rightFoot ? stairs.leftFoot : stairs.rightFoot;
+        Vec3 leadingAt = leading.node.position, trailingAt = trailing.node.position;
         DragUpAndDown(0.25f);
-        Assert.True(leading.node.position.z > Top.z + 0.01f && trailing.node.position.z < Top.z + 0.01f,
+        Assert.True(leading.node.position.z > leadingAt.z + 0.01f && trailing.node.position.z < trailingAt.z + 0.01f,
             $"the leading foot at {leading.node.position}, the other at {trailing.node.position}");
 
         // Halfway, a rest, and on: the chair stands where the push left it and goes on from there.
