@@ -182,7 +182,7 @@ public class BodyIKTests : GameTest
         Step();
         var her = user.GetComponent<IKBodyManager>()!;
         var hand = Utility.RecursiveSearch(user.node, "Bip001 L Hand")!;
-        var rim = user.node.Find("WheelChair/LeftHandRim")!;
+        var rim = user.node.Find("Body/WheelChair/LeftHandRim")!;
         Vec3 seated = user.node.InverseTransformPoint(hand.position);
         WheelChairManager.Instance!.CurrentState = WheelChairManager.WheelChairState.Follow;
         Step(70);
@@ -192,7 +192,7 @@ public class BodyIKTests : GameTest
         Step(60);
         Assert.False(her.isEnabled);
         Assert.Equal(0f, her.smoothAlpha);
-        Assert.Same(user.node.Find("WheelChair/LeftHandRest"), her.leftHandTarget);
+        Assert.Same(user.node.Find("Body/WheelChair/LeftHandRest"), her.leftHandTarget);
         Vec3 now = user.node.InverseTransformPoint(hand.position);
         Assert.True(Vec3.Distance(now, seated) < 0.05f, $"at rest her hand is back in her lap: {now}, not {seated}");
     }
