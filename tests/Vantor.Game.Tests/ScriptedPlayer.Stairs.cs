@@ -68,7 +68,7 @@ public sealed partial class ScriptedPlayer
         {
             case InteractiveObject.QTEButtons.MouseSxBt: Press(InteractionKeys.slotKeys[4]); break;
             case InteractiveObject.QTEButtons.MouseDxBt: Press(InteractionKeys.slotKeys[5]); break;
-            case InteractiveObject.QTEButtons.MouseUpMv: Press("Up"); Step(); break;
+            case InteractiveObject.QTEButtons.MouseUpMv: Drag("Up"); break;
             case InteractiveObject.QTEButtons.MouseUpDnMv:
                 // Strokes up and down in turn, three frames each, while the prompt stays.
                 var was = InteractionManager.Instance!.QTEActualState;
