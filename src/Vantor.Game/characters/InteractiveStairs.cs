@@ -183,11 +183,12 @@ public abstract class InteractiveStairs : InteractiveObject
 
     /// <summary>
     /// The chair pushed into the stairs starts them, as a press on the icon would, when it came up close to
-    /// <paramref name="reference"/>.
+    /// <paramref name="reference"/>. Not while the avatar is attached to something: the chair wheeled round a
+    /// landing by the flight above must not start this one a second time.
     /// </summary>
     protected static void TouchedBy(Node other, Vec3 reference)
     {
-        if (Vec3.Distance(other.position, reference) <= TouchDistance && InteractionManager.IsInstanceSet())
+        if (Vec3.Distance(other.position, reference) <= TouchDistance && InteractionManager.IsInstanceSet() && !InteractionManager.InInteraction)
             InteractionManager.Instance!.ActivateNearestObject();
     }
 }

@@ -141,12 +141,15 @@ public class WCStairsTests : InteractionTest
         Assert.Equal(at, stairs.QTEIndex);
     }
 
-    [Fact]
-    public void Where_the_stairs_are_no_route_the_push_is_refused_and_she_stays_with_the_avatar()
+    [Theory]
+    [InlineData(false, 0f, true)]
+    [InlineData(true, 2.5f, false)]
+    public void Where_the_stairs_are_no_route_or_out_of_reach_the_push_leaves_her_with_the_avatar(bool allowed, float upOffset, bool refused)
     {
-        Build(allowed: false);
+        Build(allowed: allowed);
+        stairs.upOffset = upOffset;                         // the point the chair's touch is measured from, 2.5 m up
         PushIntoStairs();
-        Assert.Contains(LanguageManager.GetStringItem("Stairs_Default"), ErrorsManager.errors);
+        Assert.Equal(refused, ErrorsManager.errors.Contains(LanguageManager.GetStringItem("Stairs_Default")));
         Assert.Null(InteractionManager.attachedObject);
         Assert.Equal(WheelChairManager.WheelChairState.Guided, WheelChairManager.Instance!.CurrentState);
         Assert.True(person.GetComponent<ThirdPersonWalk>()!.enabled);
