@@ -128,6 +128,8 @@ public abstract class InteractiveStairs : InteractiveObject
         }
         turn.StartFade(0f, Utility.Fader.Directions.up, Math.Max(landingTime, 0.1f));
         turningChair = chair;
+        // The view of the flight is left behind: the camera follows the chair round until the next flight frames it.
+        if (InteractionManager.IsInstanceSet()) InteractionManager.Instance!.backFollowCamera?.SetCameraModality(CameraManager.CameraModality.BackFollow);
         while (turn.IsFading) yield return null;
         MoveTurningChair();
         turningChair = null;
