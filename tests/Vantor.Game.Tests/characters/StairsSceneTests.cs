@@ -91,19 +91,22 @@ public class StairsSceneTests : GameTest
         Assert.True(chair.position.z < bottom.z - 0.5f, $"the chair stands at {chair.position}");
     }
 
-    [Fact]
-    public void The_scripted_player_pushes_her_into_the_stairs_and_takes_her_down_both_flights()
+    [Theory]
+    [InlineData("Stairs")]
+    [InlineData("StairsChair")]
+    public void The_scripted_player_pushes_the_chair_into_the_stairs_and_takes_it_down_both_flights(string scene)
     {
-        using var p = new ScriptedPlayer("Stairs", dataDir);
-        p.StepUntil(() => SceneManager.ActiveSceneName == "Stairs" && AvatarManager.IsInstanceSet(), "the scene");
+        using var p = new ScriptedPlayer(scene, dataDir);
+        p.StepUntil(() => SceneManager.ActiveSceneName == scene && AvatarManager.IsInstanceSet(), "the scene");
         p.Step(30);
-        p.TakeWheelChairHandles();
-        var upper = SceneObject.FindObjectsOfType<InteractiveWCStairs>().Single(s => s.nextFlight != null);
+        if (scene == "Stairs") p.TakeWheelChairHandles();
+        else p.GripEvacuationChair();
+        var upper = SceneObject.FindObjectsOfType<InteractiveStairs>().Single(s => s.nextFlight != null);
         p.PushIntoStairs(upper);
         Assert.Same(upper, ScriptedPlayer.StairsInUse);
         Assert.Equal(2, p.TakeDownStairs());
-        Assert.True(ScriptedPlayer.PushingWheelChair);
-        Assert.InRange(ScriptedPlayer.PersonPosition.y, -0.02f, 0.02f);
+        Assert.True(scene == "Stairs" ? ScriptedPlayer.PushingWheelChair : ScriptedPlayer.PushingEvacuationChair);
+        Assert.InRange(ScriptedPlayer.WalkerPosition.y, -0.02f, 0.02f);
         Assert.Empty(ErrorsManager.errors);
     }
 
