@@ -131,6 +131,9 @@ public sealed partial class ScriptedPlayer
     /// </summary>
     public void Walk(Vec3[] corners, float within, Func<bool>? stop = null, Func<bool>? duty = null, int maxFrames = 4 * Patience)
     {
+        // A way of one point is the walker already standing on the navigation mesh's goal: walk from where it is.
+        if (corners.Length == 0) return;
+        if (corners.Length == 1) corners = [WalkerPosition, corners[0]];
         int next = 1, f = 0;
         while (f++ < maxFrames)
         {

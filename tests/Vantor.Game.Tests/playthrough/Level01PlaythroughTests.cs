@@ -94,6 +94,18 @@ public class Level01PlaythroughTests : GameTest
         Assert.Contains("ElevatorCall", e.Message);
     }
 
+    /// <summary>A walk to where the avatar already stands is a way of one point: it ends at once, where it began.</summary>
+    [Fact]
+    public void A_walk_to_where_the_avatar_stands_ends_at_once()
+    {
+        using var p = new ScriptedPlayer(Scene, dataDir);
+        p.WaitForLevel();
+        var here = ScriptedPlayer.AvatarPosition;
+        Assert.Single(p.Way(here, here, NavMesh.AllAreas));
+        p.WalkTo(here);
+        Assert.True((ScriptedPlayer.AvatarPosition - here).magnitude < 0.1f, p.Describe());
+    }
+
     /// <summary>
     /// A person who cannot wheel alone, as a level tells her when it begins (the wheelchair training does so in
     /// its fourth step): asked, she allows the avatar to push her; it takes her handles, drives her chair out to the
