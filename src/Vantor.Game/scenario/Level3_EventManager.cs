@@ -9,7 +9,7 @@ namespace Vantor.Game;
 public class Level3_EventManager : EventManager
 {
     /// <summary>The stairs the chair is taken down, the upper flight the avatar reaches first.</summary>
-    public InteractiveObject? stairs;
+    public InteractiveWCStairs? stairs;
 
     // Time and errors count here, as in the tremor: the shell is told when the scene's limits are passed.
     protected override bool RunsLimits => true;

@@ -10,7 +10,7 @@ namespace Vantor.Game;
 public class Level4_EventManager : EventManager
 {
     /// <summary>The stairs her wheelchair would be taken down: refused in this level.</summary>
-    public InteractiveObject? stairs;
+    public InteractiveWCStairs? stairs;
     /// <summary>The smoke thickens as soon as the level begins.</summary>
     public bool abilitateSmoke = true;
 

@@ -1,9 +1,11 @@
 namespace Vantor.Game.Tests.playthrough;
 
 /// <summary>
-/// "Office - WC - Level03" played by the scripted player from the command line's start: the avatar turns from the
-/// open plan's windows, finds her in her office, asks her, and with her permission pushes her along the upper corridor
-/// to the stairs. Each wrong way the level offers is walked into. The places it goes to are the markers of the
+/// "Office - WC - Level03" played by the scripted player from the command line's start to the menu: the avatar turns
+/// from the open plan's windows, finds her in her office, asks her, and with her permission pushes her along the upper
+/// corridor to the stairs, takes her chair down both flights tilted back, step by step, and pushes her out to the
+/// assembly point. It plays as a player who knows the way, within three quarters of the level's base time. Then each
+/// wrong way the level offers is walked into. The places it goes to are the markers of the
 /// level's scene.
 /// </summary>
 public class Level03PlaythroughTests : GameTest
@@ -34,24 +36,39 @@ public class Level03PlaythroughTests : GameTest
         Assert.NotEqual(WheelChairManager.WheelChairState.Follow, ScriptedPlayer.PersonState);
     }
 
-    /// <summary>From the start to the top of the stairs: she is found, asked and pushed there, the chair facing down them.</summary>
-    static void PlayToTheStairs(ScriptedPlayer p)
+    /// <summary>
+    /// From the start to "Main": she is found, asked and pushed along the upper corridor, past the trigger that opens the
+    /// stairs, into their top; both flights are taken down step by step, tilted back, round the landing, and she is
+    /// pushed out of the hall and down the ramp to the assembly point.
+    /// </summary>
+    static void PlayToTheEnd(ScriptedPlayer p)
     {
         p.WaitForLevel();
         Assert.False(ScriptedPlayer.SeesPerson());
+        var stairs = Script.stairs!;
+        Assert.False(stairs.interactionActivable, "the stairs are open before the avatar is on its way to them");
         AskHer(p);
         p.PushWheelChairUser(Marker("StairsTop"), within: 0.3f);
+        Assert.True(stairs.interactionActivable, "the trigger on the way has not opened the stairs");
+        p.PushIntoStairs(stairs);
+        Assert.Same(stairs, ScriptedPlayer.StairsInUse);
+        Assert.Equal(2, p.TakeDownStairs());
+        Assert.True(ScriptedPlayer.PersonPosition.y < 0.1f, $"she is not downstairs: {ScriptedPlayer.PersonPosition}");
+        p.PushWheelChairUser(Marker("SafePlace"), within: 1f, stop: () => Script.SuccessStarted);
+        p.StepUntil(() => Script.SuccessStarted, "the success at the assembly point");
+        Assert.True(Vec3.Distance(ScriptedPlayer.PersonPosition, Marker("SafePlace")) < 3.6f, $"she is at {ScriptedPlayer.PersonPosition}");
+        p.DismissEndWindowsToMain();
     }
 
     [Fact]
-    public void Pushed_with_her_permission_she_reaches_the_top_of_the_stairs_without_an_error()
+    public void The_scripted_player_asks_her_takes_her_down_the_stairs_tilted_back_and_out_and_wins_every_medal()
     {
         using var p = new ScriptedPlayer(Scene, dataDir);
-        PlayToTheStairs(p);
-        Assert.InRange(Vec3.Distance(ScriptedPlayer.PersonPosition, Marker("StairsTop")), 0f, 0.35f);
-        Assert.Equal(WheelChairManager.WheelChairState.Guided, ScriptedPlayer.PersonState);
+        PlayToTheEnd(p);
         Assert.Empty(LogManager.errorLog);
-        Assert.False(Script.Ended);
+        string playLog = WonLevel.AssertSaved(dataDir, Scene, Level, [true, true, true, true]);
+        WonLevel.AssertPaced(Scene, playLog);
+        if (Replays.WriteRequested) Replays.Write(p, playLog, nameof(Level03PlaythroughTests), nameof(The_scripted_player_asks_her_takes_her_down_the_stairs_tilted_back_and_out_and_wins_every_medal));
     }
 
     /// <summary>

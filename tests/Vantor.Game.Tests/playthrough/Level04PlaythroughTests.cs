@@ -3,8 +3,9 @@ namespace Vantor.Game.Tests.playthrough;
 /// <summary>
 /// "Office - WC - Level04" played by the scripted player from the command line's start: out of the west office
 /// through the smoke the avatar finds her in the east one, asks her, pushes her to the evacuation-chair cabinet by the
-/// top of the stairs, lets go of her, opens the cabinet, grips the chair she is moved onto and pushes it to the stairs.
-/// Each wrong way the level offers is walked into. The places it goes to are the markers of the level's scene.
+/// top of the stairs, lets go of her, opens the cabinet, grips the chair she is moved onto, takes it down both flights
+/// and pushes it out to the assembly point. It plays as a player who knows the way, within three quarters of the
+/// level's base time. Then each wrong way the level offers is walked into. The places it goes to are the markers of the level's scene.
 /// </summary>
 public class Level04PlaythroughTests : GameTest
 {
@@ -38,8 +39,14 @@ public class Level04PlaythroughTests : GameTest
         Assert.True(ScriptedPlayer.EvacuationChair.sceneObject.activeInHierarchy, "the evacuation chair is not out of its cabinet");
     }
 
-    /// <summary>From the start to the top of the stairs: she is found, asked, brought to the cabinet and moved onto its chair, which is pushed there.</summary>
-    static void PlayToTheStairs(ScriptedPlayer p)
+    static InteractiveECStairs EvacuationChairStairs => SceneObject.Find("EvacuationChairWay/Stairs")!.GetComponent<InteractiveECStairs>()!;
+
+    /// <summary>
+    /// From the start to "Main": she is found, asked, brought to the cabinet and moved onto its chair, which is pushed
+    /// into the top of the stairs, taken down both flights and round the landing, and pushed out of the hall and down the
+    /// ramp to the assembly point, whose trigger waits for the evacuation chair she rides on.
+    /// </summary>
+    static void PlayToTheEnd(ScriptedPlayer p)
     {
         p.WaitForLevel();
         Assert.False(ScriptedPlayer.SeesPerson());
@@ -47,26 +54,42 @@ public class Level04PlaythroughTests : GameTest
         FetchTheEvacuationChair(p);
         p.GripEvacuationChair();
         Assert.True(ScriptedPlayer.OnEvacuationChair, "she is not on the evacuation chair");
-        p.PushEvacuationChair(Marker("StairsTop"), within: 0.3f);
+        var stairs = EvacuationChairStairs;
+        p.PushIntoStairs(stairs);
+        Assert.Same(stairs, ScriptedPlayer.StairsInUse);
+        Assert.Equal(2, p.TakeDownStairs());
+        Assert.True(ScriptedPlayer.EvacuationChair.position.y < 0.1f, $"the chair is not downstairs: {ScriptedPlayer.EvacuationChair.position}");
+        p.PushEvacuationChair(Marker("SafePlace"), within: 1f, stop: () => Script.SuccessStarted);
+        p.StepUntil(() => Script.SuccessStarted, "the success at the assembly point");
+        Assert.True(Vec3.Distance(ScriptedPlayer.EvacuationChair.position, Marker("SafePlace")) < 3.6f, $"the chair is at {ScriptedPlayer.EvacuationChair.position}");
+        p.DismissEndWindowsToMain();
     }
 
     [Fact]
-    public void She_is_moved_onto_the_evacuation_chair_from_the_cabinet_and_pushed_to_the_top_of_the_stairs_without_an_error()
+    public void The_scripted_player_fetches_the_evacuation_chair_takes_her_down_on_it_and_out_and_wins_every_medal()
     {
         using var p = new ScriptedPlayer(Scene, dataDir);
-        PlayToTheStairs(p);
-        Assert.InRange(Vec3.Distance(ScriptedPlayer.EvacuationChair.position, Marker("StairsTop")), 0f, 0.35f);
-        // The smoke of the upper floor is thick round the avatar.
-        Assert.True(Script.SmokeSystem!.isPlaying);
+        PlayToTheEnd(p);
         Assert.Empty(LogManager.errorLog);
+        string playLog = WonLevel.AssertSaved(dataDir, Scene, Level, [true, true, true, true]);
+        WonLevel.AssertPaced(Scene, playLog);
+        if (Replays.WriteRequested) Replays.Write(p, playLog, nameof(Level04PlaythroughTests), nameof(The_scripted_player_fetches_the_evacuation_chair_takes_her_down_on_it_and_out_and_wins_every_medal));
     }
 
     /// <summary>
-    /// The level's wrong ways, each walked into from the start: the lift called on the way to her, the cabinet opened
-    /// while she is still in her office, and walking off down the stairs without her once she has been asked.
+    /// The level's wrong ways, each walked into from the start: the lift called on the way to her, her wheelchair pushed
+    /// into the stairs where the evacuation chair is to be used, the cabinet opened while she is still in her office, and
+    /// walking off down the stairs without her once she has been asked.
     /// </summary>
     public static TheoryData<WrongWay> WrongWays => WrongWay.Table(
         new("calling the lift", "ElevatorButton", "ElevatorButton_Interaction", CallTheElevator),
+        new("pushing her wheelchair down the stairs", "Stairs", "Stairs_Default", p =>
+        {
+            AskHer(p);
+            p.TakeWheelChairHandles();
+            p.PushIntoStairs(Script.stairs!);
+            Assert.Null(ScriptedPlayer.StairsInUse);
+        }),
         new("opening the cabinet while she is far away", "EvacuationChairCloset", "EvacuationChairCloset_Distance", p =>
         {
             p.OpenTheCloset(Marker("ClosetFront"));
