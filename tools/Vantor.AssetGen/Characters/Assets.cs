@@ -268,8 +268,10 @@ public sealed class CharacterAssets : IAssetGenerator
         root.ExtraComponents.Add("type: LookHeadAt");
         // Where the avatar stands to push.
         // On the chairs' layer, as the chair is: solid while the avatar pushes, it must not stop the camera behind the avatar.
-        var place = root.Add(new Part { Name = "AvatarPlace", Position = new V(0, 0.9f, -0.85f), Layer = 9 });
-        place.ExtraComponents.Add("type: BoxCollider\nisTrigger: true\nsize: [0.6, 1.8, 0.5]");
+        // Its bottom stands 10 cm clear of the floor: down to it, it caught on floor edges (the terrace's edge at the top
+        // of a ramp) and held the chair there.
+        var place = root.Add(new Part { Name = "AvatarPlace", Position = new V(0, 0.95f, -0.85f), Layer = 9 });
+        place.ExtraComponents.Add("type: BoxCollider\nisTrigger: true\nsize: [0.6, 1.7, 0.5]");
         WheelChairUserBehaviour(root);
         return root;
     }
@@ -370,8 +372,9 @@ public sealed class CharacterAssets : IAssetGenerator
         frame.Add(new Part { Name = "GraspEvacPoint", Position = new V(0, 1.31f, -0.14f) });
         // Where the avatar stands to push it: solid while it pushes, so the chair and the avatar behind it meet walls as
         // one; on the chairs' layer, so the camera behind the avatar does not take it for a wall.
-        var place = root.Add(new Part { Name = "AvatarPlace", Position = new V(0, 0.9f, -0.9f), Layer = 9 });
-        place.ExtraComponents.Add("type: BoxCollider\nisTrigger: true\nsize: [0.6, 1.8, 0.5]");
+        // Clear of the floor by 10 cm, as the wheelchair's: it must not catch on floor edges.
+        var place = root.Add(new Part { Name = "AvatarPlace", Position = new V(0, 0.95f, -0.9f), Layer = 9 });
+        place.ExtraComponents.Add("type: BoxCollider\nisTrigger: true\nsize: [0.6, 1.7, 0.5]");
         // The wheelchair user's seated posture on this chair, hidden: the seating blend moves the person onto it bone by
         // bone. It sits on the frame, so the person moved onto it leans back and rocks with the frame as it tips.
         var posture = Woman.Skeleton("Man_A", OutfitOf(Woman, 1, false), ClipBook.SeatedTucked(), hidden: true);
