@@ -154,6 +154,44 @@ public class InteractionOverlayTests : InteractionTest
         Press("f");
         Assert.True(manager.interactiveObjects[0].IsActivable);
     }
+
+    // The stairs' drag step shows the straightening button as its decoy: the drag's long prompt, drawn as text only,
+    // must not run into the decoy's button or label wherever the fan opens around the object.
+    [Theory]
+    [InlineData(-0.8f, 0.6f, 1280, 720)]
+    [InlineData(0.8f, 0.6f, 1280, 720)]
+    [InlineData(-0.8f, 1.8f, 1280, 720)]
+    [InlineData(0.8f, 1.8f, 1280, 720)]
+    [InlineData(0f, 1.2f, 1024, 768)]
+    public void A_drag_prompt_and_the_button_beside_it_are_drawn_apart(float x, float height, int w, int h)
+    {
+        Screen.SetSize(w, h);
+        BuildRoom();
+        const string drag = "Drag your finger up to go down one step";
+        var o = Place("Stairs", new Vec3(x, 0, 1.5f), InteractiveObject.InteractionType.QuickTimeEvent);
+        o.iconOffset = new Vec3(0, height, 0);
+        o.QTESequence = new InteractiveObject.QTEState[]
+        {
+            new(InteractiveObject.QTEButtons.MouseUpMv, 1, drag, false, new[] { 1 }),
+            new(InteractiveObject.QTEButtons.MouseSxBt, 1, "Straighten "),
+        };
+        o.sceneObject.AddComponent<ActionPosition>().useHands = false;
+        StartManager();
+        Press("f");
+        Step(100);
+        var dragText = Gui.FindText(drag);
+        var decoyText = Gui.FindText("Straighten");
+        Assert.NotEmpty(dragText);
+        Assert.NotEmpty(decoyText);
+        var decoyIcon = Pictures(manager.action).Single().rect;
+        foreach (var d in dragText)
+        {
+            foreach (var t in decoyText) Assert.False(Meet(d.rect, t.rect), $"{d.rect} over {t.rect}");
+            Assert.False(Meet(d.rect, decoyIcon), $"{d.rect} over the icon {decoyIcon}");
+        }
+    }
+
+    static bool Meet(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 }
 
 public class VisualIconTests : InteractionTest
