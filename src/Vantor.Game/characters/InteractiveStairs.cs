@@ -128,8 +128,9 @@ public abstract class InteractiveStairs : InteractiveObject
         }
         turn.StartFade(0f, Utility.Fader.Directions.up, Math.Max(landingTime, 0.1f));
         turningChair = chair;
-        // The view of the flight is left behind: the camera follows the chair round until the next flight frames it.
-        if (InteractionManager.IsInstanceSet()) InteractionManager.Instance!.backFollowCamera?.SetCameraModality(CameraManager.CameraModality.BackFollow);
+        // Following from behind in the narrow stairwell would press the camera against the avatar: it moves at
+        // once to where the next flight frames its descent, and watches the chair come round to it from there.
+        if (InteractionManager.IsInstanceSet()) InteractionManager.Instance!.backFollowCamera?.SetCameraModality(CameraManager.CameraModality.QTE, nextFlight.sceneObject);
         while (turn.IsFading) yield return null;
         MoveTurningChair();
         turningChair = null;

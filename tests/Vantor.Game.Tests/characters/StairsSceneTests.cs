@@ -63,6 +63,7 @@ public class StairsSceneTests : GameTest
         var upper = Attached;
         Assert.Equal("Stairs", upper.name);
         TakeDown(upper, UpperTop);
+        AvatarComesRoundBehind(upper, chair, WheelChairManager.actionPosition);
 
         // Off the upper flight, round the landing, and the lower flight takes her at once.
         StepUntil(() => InteractionManager.attachedObject != null && InteractionManager.attachedObject != upper, 600, "the lower flight takes her");
@@ -123,6 +124,7 @@ public class StairsSceneTests : GameTest
         Input.FeedKeyUp("w");
         var upper = Assert.IsType<InteractiveECStairs>(InteractionManager.attachedObject);
         TakeDown(upper);
+        AvatarComesRoundBehind(upper, chair, EvacuationChairManager.actionPosition);
 
         StepUntil(() => InteractionManager.attachedObject is InteractiveECStairs s && s != upper, 600, "the lower flight takes it");
         var lower = (InteractiveECStairs)InteractionManager.attachedObject!;
@@ -136,6 +138,27 @@ public class StairsSceneTests : GameTest
         Assert.Equal(AvatarManager.AvatarState.DriveEvacuationChair, AvatarManager.Instance!.avatarState);
         Assert.False(chair.sceneObject.GetComponent<InteractiveEvacuationChair>()!.lift);
         Assert.Empty(ErrorsManager.errors);
+    }
+
+    /// <summary>
+    /// Halfway round the landing and as the turn ends, the avatar stands at the chair's handles facing as it does:
+    /// left on the last step, its hands would reach after the chair into the air.
+    /// </summary>
+    static void AvatarComesRoundBehind(InteractiveStairs upper, Node chair, ActionPosition? grip)
+    {
+        Assert.NotNull(grip);
+        StepUntil(() => upper.IsTurning, 600, "the chair is wheeled round the landing");
+        var avatar = AvatarManager.Instance!.node;
+        Quat before = chair.rotation;
+        for (int half = 0; half < 2; half++)
+        {
+            Step(half == 0 ? 90 : 1);
+            if (half == 1) StepUntil(() => !upper.IsTurning, 300, "the turn ends");
+            Vec3 handles = chair.position + chair.rotation * grip!.offset;
+            Assert.True(Vec3.Distance(avatar.position, handles) < 0.05f, $"the avatar stands at {avatar.position}, the chair's handles at {handles}");
+            Assert.InRange(Quat.Angle(avatar.rotation, chair.rotation), 0f, 1f);
+        }
+        Assert.True(Quat.Angle(before, chair.rotation) > 90f, "the chair was wheeled round");
     }
 
     /// <summary>Start, the up-and-down drag for as long as it takes, straighten.</summary>
