@@ -173,7 +173,7 @@ public sealed class DesktopHost
         int limit = Math.Max(0, options.frames);
         double timedFrom = 0, previous = 0, slowest = 0;
         int timed = 0, collectionsFrom = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !Application.quitRequested)
         {
             // F11 works in replays too: it only changes the window, not what the game is fed.
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;

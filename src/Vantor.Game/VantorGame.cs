@@ -34,6 +34,8 @@ public static class VantorGame
         Debug.trace = options.trace;
         Debug.OpenFile(Path.Combine(DataPaths.persistentDataPath, FacebookManager.LogsFolder, "vantor.log"), keepPrevious: true);
         FacebookManager.CleanLeftovers();
+        // A replay or a recording runs with the default meaning of every input, so that it plays the same anywhere.
+        GameSettings.Load(asRecorded: options.replayPath != null || options.recordPath != null);
         Device.languageOverride = options.language switch
         {
             "it" => SystemLanguage.Italian,

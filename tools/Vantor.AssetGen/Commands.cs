@@ -17,6 +17,7 @@ internal static class Commands
             new MenuPictures(),
             new SkinPictures(),
             new MenuIconPictures(),
+            new SettingsIconPictures(),
             new MenuChromePictures(),
             new MedalPictures(),
             new ErrorPictures(),

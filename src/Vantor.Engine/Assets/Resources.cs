@@ -83,7 +83,7 @@ public static class Resources
             try { result = (T)loaders[typeof(T)].load(file); }
             catch (Exception e) { Debug.LogError($"Resource {path} cannot be read: {e.Message}"); }
         }
-        if (result is Asset a) a.name = path[(path.LastIndexOf('/') + 1)..];
+        if (result is Asset a) { a.name = path[(path.LastIndexOf('/') + 1)..]; a.path = path; }
         cache[key] = result;
         return result;
     }
@@ -109,5 +109,7 @@ public static class Resources
 public abstract class Asset
 {
     public string name = "";
+    /// <summary>The resource path it was loaded by; "" for an asset made by code.</summary>
+    public string path = "";
     public override string ToString() => $"{GetType().Name}({name})";
 }

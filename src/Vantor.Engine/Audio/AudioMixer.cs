@@ -205,6 +205,7 @@ public static class AudioMixer
                 gain = 1f - blend + blend * Attenuation(s, dist);
                 pan = pan * (1f - blend) + pan3 * blend;
             }
+            gain *= AudioGroups.GetVolume(AudioGroups.Of(s));
             float left = gain * (pan > 0f ? 1f - pan : 1f);
             float right = gain * (pan < 0f ? 1f + pan : 1f);
             if (s.rampValid) { s.volFrom = s.volTo; s.leftFrom = s.leftTo; s.rightFrom = s.rightTo; }

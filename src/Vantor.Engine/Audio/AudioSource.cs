@@ -25,6 +25,8 @@ public sealed class AudioSource : Component
     public AudioRolloffMode rolloffMode = AudioRolloffMode.Logarithmic;
     /// <summary>-1 left … 1 right, for the 2D part of the sound.</summary>
     public float panStereo;
+    /// <summary>The volume setting this source answers to; an effect unless the clip it plays tells otherwise.</summary>
+    public AudioGroup group = AudioGroup.Effects;
 
     // Playback state, driven by the mixer.
     internal readonly Voice main = new();

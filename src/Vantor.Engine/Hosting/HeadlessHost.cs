@@ -59,7 +59,7 @@ public sealed class HeadlessHost
     public int Run()
     {
         int limit = FrameLimit(options.frames, script);
-        while (frame < limit) Step();
+        while (frame < limit && !Application.quitRequested) Step();
         Close();
         return 0;
     }

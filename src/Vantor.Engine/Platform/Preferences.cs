@@ -14,7 +14,17 @@ public static class Preferences
 
     static string FilePath => Path.Combine(DataPaths.persistentDataPath, FileName);
 
-    static Dictionary<string, object> Values => values ??= Load();
+    static Dictionary<string, object> Values
+    {
+        get
+        {
+            if (values != null) return values;
+            values = Load(out bool keptSome);
+            // The good lines of a damaged file go back at once, so the next run has them even if this one saves nothing.
+            if (keptSome) Save();
+            return values;
+        }
+    }
 
     public static int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
     public static string GetString(string key, string defaultValue = "") => Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
@@ -28,52 +38,83 @@ public static class Preferences
     /// <summary>Forgets what is in memory; the next read loads the file again.</summary>
     public static void Reload() => values = null;
 
-    static Dictionary<string, object> Load()
+    /// <summary>
+    /// Reads the file line by line. A damaged line costs only itself: the file is set aside whole, with one log line
+    /// naming the first fault, and the good lines are kept (<paramref name="keptSome"/>).
+    /// </summary>
+    static Dictionary<string, object> Load(out bool keptSome)
     {
+        keptSome = false;
         var d = new Dictionary<string, object>(StringComparer.Ordinal);
         string path = FilePath;
         if (!File.Exists(path)) return d;
         // A FIFO in its place would keep the read waiting for a writer for ever.
-        if (Files.IsSpecial(path)) return SetAside(path, "it is not a regular file");
-        try
+        if (Files.IsSpecial(path)) return SetAside(path, "it is not a regular file", d, out keptSome);
+        string[] lines;
+        try { lines = File.ReadAllLines(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return SetAside(path, e.Message, d, out keptSome); }
+        string? firstFault = null;
+        int bad = 0;
+        for (int n = 1; n <= lines.Length; n++)
         {
-            int n = 0;
-            foreach (var line in File.ReadAllLines(path))
+            string line = lines[n - 1];
+            if (line.Length == 0) continue;
+            if (ParseLine(line, n, out string key, out object? value) is string fault)
             {
-                n++;
-                if (line.Length == 0) continue;
-                var parts = line.Split('\t', 3);
-                if (parts.Length != 3 || parts[0].Length == 0) throw new FormatException($"line {n} is not 'key<TAB>type<TAB>value'");
-                string key = Unescape(parts[0]);
-                d[key] = parts[1] switch
-                {
-                    "int" => int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int iv)
-                        ? iv : throw new FormatException($"line {n} has '{parts[2]}' where a whole number belongs"),
-                    "string" => Unescape(parts[2]),
-                    _ => throw new FormatException($"line {n} has the unknown type '{parts[1]}'"),
-                };
+                firstFault ??= fault;
+                bad++;
+                continue;
             }
-            return d;
+            d[key] = value!;
         }
-        catch (Exception e) when (e is FormatException or OverflowException or IOException or UnauthorizedAccessException)
+        if (firstFault == null) return d;
+        if (bad > 1) firstFault += $", and {bad - 1} more line{(bad > 2 ? "s are" : " is")} damaged";
+        return SetAside(path, firstFault, d, out keptSome);
+    }
+
+    /// <summary>One "key<TAB>type<TAB>value" line; the fault, or null when it reads.</summary>
+    static string? ParseLine(string line, int n, out string key, out object? value)
+    {
+        key = "";
+        value = null;
+        var parts = line.Split('\t', 3);
+        if (parts.Length != 3 || parts[0].Length == 0) return $"line {n} is not 'key<TAB>type<TAB>value'";
+        key = Unescape(parts[0]);
+        switch (parts[1])
         {
-            return SetAside(path, e.Message);
+            case "int":
+                if (!int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int iv))
+                    return $"line {n} has '{parts[2]}' where a whole number belongs";
+                value = iv;
+                return null;
+            case "string":
+                value = Unescape(parts[2]);
+                return null;
+            default:
+                return $"line {n} has the unknown type '{parts[1]}'";
         }
     }
 
-    /// <summary>Keeps a file that cannot be read under a name no earlier kept file has, and starts from defaults.</summary>
-    static Dictionary<string, object> SetAside(string path, string problem)
+    /// <summary>
+    /// Keeps a file that cannot be read (or read whole) under a name no earlier kept file has, and goes on with what
+    /// of it could be read.
+    /// </summary>
+    static Dictionary<string, object> SetAside(string path, string problem, Dictionary<string, object> good, out bool keptSome)
     {
+        keptSome = false;
+        string goingOn = good.Count == 0 ? "starting with defaults"
+            : $"keeping its {good.Count} good setting{(good.Count == 1 ? "" : "s")}";
         try
         {
             string aside = Files.SetAside(path, path + ".damaged");
-            Debug.LogWarning($"Preferences file {path} is damaged ({problem}); set aside as {aside}, starting with defaults");
+            Debug.LogWarning($"Preferences file {path} is damaged ({problem}); set aside as {aside}, {goingOn}");
+            keptSome = good.Count > 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"Preferences file {path} is damaged ({problem}) and could not be set aside ({e.Message}); starting with defaults");
+            Debug.LogWarning($"Preferences file {path} is damaged ({problem}) and could not be set aside ({e.Message}); {goingOn}");
         }
-        return new Dictionary<string, object>(StringComparer.Ordinal);
+        return good;
     }
 
     static void Save()

@@ -283,13 +283,14 @@ public class CameraManager : Component
             // The pointer's first reading after the camera starts is where it stood, not a movement.
             if (!Device.isMobilePlatform && mouseSeen)
             {
-                inclinationValue = Math.Clamp(inclinationValue - Input.GetAxis("Mouse Y") * sensitivityInclination, p.minInclination, p.maxInclination);
-                smoothMouseInput = Utility.SmoothDamp(smoothMouseInput, Input.GetAxis("Mouse X"), ref v, smooth, float.PositiveInfinity, dt);
+                // The player's sensitivity and vertical sense; at the defaults both factors are exactly 1.
+                inclinationValue = Math.Clamp(inclinationValue - Input.GetAxis("Mouse Y") * LookSettings.VerticalFactor * sensitivityInclination, p.minInclination, p.maxInclination);
+                smoothMouseInput = Utility.SmoothDamp(smoothMouseInput, Input.GetAxis("Mouse X") * LookSettings.MouseFactor, ref v, smooth, float.PositiveInfinity, dt);
             }
             if (touchCamera != -1 && Input.GetTouch(touchCamera).phase == TouchPhase.Moved)
             {
                 var move = Input.GetTouch(touchCamera).deltaPosition;
-                inclinationValue = Math.Clamp(inclinationValue - sensitivityInclination * (move.y / 10f), p.minInclination, p.maxInclination);
+                inclinationValue = Math.Clamp(inclinationValue - sensitivityInclination * (LookSettings.VerticalSign * move.y / 10f), p.minInclination, p.maxInclination);
                 smoothMouseInput = Utility.SmoothDamp(smoothMouseInput, move.x / 10f, ref v, smooth, float.PositiveInfinity, dt);
             }
             else
@@ -299,7 +300,7 @@ public class CameraManager : Component
             }
             rotationValue += smoothMouseInput * sensivityRotation;
             // The turning keys turn the heading like the mouse, so a player without one can look back while pushing.
-            rotationValue += InteractionKeys.HeadingDelta(dt);
+            rotationValue += InteractionKeys.HeadingDelta(dt) * LookSettings.TurnFactor;
             mouseSeen = true;
 
             var walk = WalkOf(target);

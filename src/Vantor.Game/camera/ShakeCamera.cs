@@ -75,10 +75,13 @@ public class ShakeCamera : Component
         pitchEffect = e * a * MathF.Sin(pitchEffectTimer * p * 3f);
         PropagateExplosion(rollEffect * 200f * e, e * (pitchEffect + rollEffect) * 100f);
 
-        // Last frame's offsets come out and this frame's go in, so whatever else turns the camera keeps its say.
+        // Last frame's offsets come out and this frame's go in, so whatever else turns the camera keeps its say. The
+        // player may want less of the swing; the place goes on shaking as hard.
+        float k = ShakeSettings.CameraFactor;
+        float pitch = pitchEffect * k, roll = rollEffect * k;
         Vec3 euler = node.localEulerAngles;
-        node.localEulerAngles = new Vec3(euler.x - lastPitchEffect + pitchEffect, euler.y - lastRollEffect + rollEffect, 0f);
-        lastPitchEffect = pitchEffect;
-        lastRollEffect = rollEffect;
+        node.localEulerAngles = new Vec3(euler.x - lastPitchEffect + pitch, euler.y - lastRollEffect + roll, 0f);
+        lastPitchEffect = pitch;
+        lastRollEffect = roll;
     }
 }

@@ -46,8 +46,8 @@ public class LerpMouseLook : Component
                 x = lastXValue + (Input.GetAxis("Horizontal") * sensitivityX - lastXValue) * s;
             else
             {
-                x = lastXValue + (Input.GetAxis("Mouse X") * sensitivityX - lastXValue) * s;
-                y = lastYValue + (Input.GetAxis("Mouse Y") * sensitivityY - lastYValue) * s;
+                x = lastXValue + (Input.GetAxis("Mouse X") * LookSettings.MouseFactor * sensitivityX - lastXValue) * s;
+                y = lastYValue + (Input.GetAxis("Mouse Y") * LookSettings.VerticalFactor * sensitivityY - lastYValue) * s;
             }
         }
         switch (axes)

@@ -7,7 +7,7 @@ public partial class MenuManager
     /// <summary>Anything a menu entry can lead to.</summary>
     public class Container { }
 
-    public enum ButtonType { Menu = 0, ScreenFace = 1, Level = 2, Separator = 3, MenuHider = 4 }
+    public enum ButtonType { Menu = 0, ScreenFace = 1, Level = 2, Separator = 3, MenuHider = 4, Action = 5 }
 
     /// <summary>A scene a menu entry loads.</summary>
     public class LevelLink(string sceneName) : Container
@@ -26,6 +26,11 @@ public partial class MenuManager
 
         /// <summary>The one the keyboard lands on when it moves into the face.</summary>
         public virtual int PrimaryAction => 0;
+
+        /// <summary>The face reads the keys itself while it has the keyboard (<see cref="Keys"/>), instead of the shell's.</summary>
+        public virtual bool TakesKeys => false;
+
+        public virtual void Keys() { }
     }
 
     public class MenuButton(string name, ButtonType buttonType, Texture? icon, Container? target, bool selectable)
@@ -300,12 +305,15 @@ public partial class MenuManager
         menuInGame = new Menu(title, 0);
         menuCommands = new Menu(title, 1);
         menuCommandsInGame = new Menu(title, 1);
+        BuildSettingsMenus(title, back);
 
         // The control guides are offered from the start menu and the pause menu, so a player can look them up.
         menuStart.AddButton(Separator());
         menuStart.AddButton(Entry("StartMenu_Play", ButtonType.Menu, "Menu/MenuIcon_Dice", selectDis));
         menuStart.AddButton(Entry("StartMenu_Commands", ButtonType.Menu, "Menu/MenuIcon_Commands", menuCommands));
         menuStart.AddButton(Entry("StartMenu_Informations", ButtonType.ScreenFace, "Menu/MenuIcon_Info", new Credits()));
+        menuStart.AddButton(Entry("StartMenu_Settings", ButtonType.Menu, "Menu/MenuIcon_Settings", menuSettings));
+        menuStart.AddButton(QuitEntry());
         menuStart.AddButton(Separator());
 
         selectDis.AddButton(Entry("SelectDisMenu_WheelChair", ButtonType.Menu, "Menu/MenuIcon_WheelChair", menuPlay_WC));
@@ -324,6 +332,7 @@ public partial class MenuManager
         menuInGame.AddButton(Separator());
         menuInGame.AddButton(Entry("InGameMenu_StartMenu", ButtonType.Level, "Menu/MenuIcon_Home", new LevelLink(MainSceneName)));
         menuInGame.AddButton(Entry("StartMenu_Commands", ButtonType.Menu, "Menu/MenuIcon_Commands", menuCommandsInGame));
+        menuInGame.AddButton(Entry("StartMenu_Settings", ButtonType.Menu, "Menu/MenuIcon_Settings", menuSettingsInGame));
         menuInGame.AddButton(new MenuButton(T("Menu_Back"), ButtonType.MenuHider, back, null, true));
         menuInGame.AddButton(Separator());
 
@@ -395,7 +404,8 @@ public partial class MenuManager
         var menu = actualMenu;
         if (!hided && !windowShown && menu != null && FacebookManager.isReady)
         {
-            if (faceFocus >= 0) FaceKeys(actualScreenFace!);
+            if (faceFocus >= 0 && actualScreenFace!.TakesKeys) actualScreenFace.Keys();
+            else if (faceFocus >= 0) FaceKeys(actualScreenFace!);
             else
             {
                 if (Input.GetKeyDown("Down")) menu.NextItem();
@@ -424,9 +434,9 @@ public partial class MenuManager
     public Menu? EscapeTarget(Menu? from)
     {
         if (from == null) return null;
-        if (from == selectDis || from == menuCommands) return menuStart;
+        if (from == selectDis || from == menuCommands || from == menuSettings) return menuStart;
         if (from == menuPlay_WC || from == menuPlay_BL || from == menuPlay_DF) return selectDis;
-        if (from == menuCommandsInGame) return menuInGame;
+        if (from == menuCommandsInGame || from == menuSettingsInGame) return menuInGame;
         return null;
     }
 
@@ -483,6 +493,9 @@ public partial class MenuManager
                 break;
             case ButtonType.Level:
                 if (b.target is LevelLink link) levelToLoad = link.sceneName;
+                break;
+            case ButtonType.Action:
+                if (b.target is ActionLink link2) link2.act();
                 break;
             case ButtonType.MenuHider:
                 hided = true;

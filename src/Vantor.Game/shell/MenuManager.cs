@@ -87,6 +87,7 @@ public partial class MenuManager : Component
         ResetWindowStatics();
         ResetFaceStatics();
         ResetShortcutStatics();
+        ResetSettingsStatics();
     }
 
     /// <summary>The running shell, or null before "Start" or in a scene started on its own.</summary>
@@ -118,6 +119,7 @@ public partial class MenuManager : Component
 
         musicAudioSource = sceneObject.AddComponent<AudioSource>();
         musicAudioSource.playOnAwake = false;
+        musicAudioSource.group = AudioGroup.Music;
         menuAudioSource = sceneObject.AddComponent<AudioSource>();
         menuAudioSource.playOnAwake = false;
         menuAudioSource.volume = 0.3f;

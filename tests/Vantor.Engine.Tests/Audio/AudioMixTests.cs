@@ -131,6 +131,37 @@ public class AudioMixTests : AudioTest
         Assert.All(l[800..], v => Assert.Equal(0.8f, v, 5));
     }
 
+    [Fact]
+    public void A_groups_volume_scales_what_its_sources_send_out_but_not_their_own_output()
+    {
+        AudioMixer.AttachOutput();
+        Listener();
+        var voiceClip = Dc(0.8f, 1f);
+        voiceClip.path = "Voices/Line";
+        AudioGroups.groupOfClip = c => c.path.StartsWith("Voices/", StringComparison.Ordinal) ? AudioGroup.Voices : AudioGroup.Effects;
+        try
+        {
+            var voice = Source(voiceClip, name: "Voice");
+            var music = Source(Dc(0.1f, 1f), name: "Music");
+            music.group = AudioGroup.Music;
+            voice.Play();
+            music.Play();
+            AudioGroups.SetVolume(AudioGroup.Voices, 0.25f);
+            AudioGroups.SetVolume(AudioGroup.Effects, 0f);
+            Step(3);
+            var (l, _) = Drain();
+            Assert.Equal(0.8f * 0.25f + 0.1f, l[^1], 5);
+            // Lips that follow a voice keep moving when the player turns voices down.
+            Assert.Equal(0.8f, Level(Recent(voice, 800)));
+
+            AudioGroups.SetVolume(AudioGroup.Music, 0f);
+            Step(2);
+            (l, _) = Drain();
+            Assert.Equal(0.8f * 0.25f, l[^1], 5);
+        }
+        finally { AudioGroups.groupOfClip = null; }
+    }
+
     [Theory]
     [InlineData(AudioRolloffMode.Logarithmic, 1f, 1f)]
     [InlineData(AudioRolloffMode.Logarithmic, 4f, 0.25f)]

@@ -32,7 +32,7 @@ internal static class Pictograms
         c.DrawPath(path, pen);
     }
 
-    private static SKPath Poly(params SKPoint[] pts)
+    internal static SKPath Poly(params SKPoint[] pts)
     {
         using var b = new SKPathBuilder();
         b.MoveTo(pts[0]);
