@@ -5,7 +5,9 @@ namespace Vantor.Game;
 /// <summary>
 /// Stairs the loaded evacuation chair is taken down: the avatar tips it over the edge, then pushes it down by
 /// dragging up and down (the chair slides down in proportion to the dragging time while the avatar walks down
-/// behind it, a foot at a time whenever its arms are stretched), and finally straightens it on the floor below.
+/// behind it, a foot at a time whenever the chair has drawn a step further ahead), and finally straightens it on
+/// the floor below. The chair never goes further ahead of the avatar's feet than its arms reach: dragged faster
+/// than the avatar steps, it waits for the avatar, which steps on as fast as it can until it has caught up.
 /// </summary>
 public class InteractiveECStairs : InteractiveStairs, IEvacuationChairStairs
 {
@@ -13,6 +15,13 @@ public class InteractiveECStairs : InteractiveStairs, IEvacuationChairStairs
     public const float FirstSteps = 2.3f;
     /// <summary>How far the avatar's arms stretch before it follows the chair down.</summary>
     public const float ArmsReach = 0.53f;
+    /// <summary>
+    /// Treads (along the flight) the chair may draw ahead of the avatar's feet beyond where it stood as it tipped
+    /// over: then the avatar steps down after it.
+    /// </summary>
+    public const float StepDue = 0.5f;
+    /// <summary>Treads ahead of the avatar's feet (their middle) beyond which its hands would leave the grip.</summary>
+    public const float HoldReach = FirstSteps + 1f;
 
     /// <summary>The avatar's shoulder and the chair's grip, whose distance tells when to step down.</summary>
     public Node? shoulder, hand;
@@ -34,7 +43,7 @@ public class InteractiveECStairs : InteractiveStairs, IEvacuationChairStairs
 
     Node? frame;
     Quat frameRest = Quat.identity;
-    bool handingOver, gripSaved;
+    bool handingOver, gripSaved, straightening;
 
     protected override string LeftFootName => "LeftFootTargetEC";
     protected override string RightFootName => "RightFootTargetEC";
@@ -101,6 +110,7 @@ public class InteractiveECStairs : InteractiveStairs, IEvacuationChairStairs
         leftFoot?.Reset();
         rightFoot?.Reset();
         inStair = false;
+        straightening = false;
         SaveGrip();
         EvacuationChairManager.DeactivateControl();
         var chair = Chair;
@@ -203,31 +213,67 @@ public class InteractiveECStairs : InteractiveStairs, IEvacuationChairStairs
         EndQTEAnimation();
     }
 
+    /// <summary>
+    /// The avatar walks down after the chair: the first foot one tread, then each foot in turn two (past the other),
+    /// each step as soon as the chair has drawn ahead, for as long as the flight has treads for it. What is left to
+    /// the floor below is taken as the chair is straightened.
+    /// </summary>
     IEnumerator Stairer()
     {
         const float r = 0.8f;
         var first = stepsNumber % 2 == 1 ? rightFoot : leftFoot;
         var other = first == rightFoot ? leftFoot : rightFoot;
         inStair = true;
-        yield return WaitDistance();
-        Step(first, isSingle: true);
-        yield return Wait.Seconds(stepTime * r);
-        for (int i = 0; i < stepsNumber / 2 - 1; i++)
+        var foot = first;
+        bool single = true;
+        while (!straightening)
         {
-            yield return WaitDistance();
-            if (_QTEIndex <= 1) Step(other, isSingle: false);
+            if (!ArmsDrawnOut())
+            {
+                // The pushing is over and the chair no further ahead than this: the rest is the straightening's.
+                if (_QTEIndex > 1) yield break;
+                yield return Wait.Seconds(0.05f);
+                continue;
+            }
+            if (TreadsLeft(foot) < (single ? 1 : 2)) yield break;
+            Step(foot, single);
             yield return Wait.Seconds(stepTime * r);
-            yield return WaitDistance();
-            if (_QTEIndex <= 1) Step(first, isSingle: false);
-            yield return Wait.Seconds(stepTime * r);
+            foot = foot == first ? other : first;
+            single = false;
         }
     }
 
-    /// <summary>Until the chair has drawn the avatar's arms out: only then does the avatar follow it down.</summary>
-    IEnumerator WaitDistance()
+    /// <summary>
+    /// The chair has drawn the avatar's arms out: it stands a step further ahead of where the feet are going than
+    /// it stood as it tipped over, or the arms are stretched.
+    /// </summary>
+    bool ArmsDrawnOut() =>
+        WantedTreads() - FeetTreads(toStepEnds: true) >= FirstSteps + StepDue
+        || (shoulder != null && hand != null && Vec3.Distance(shoulder.position, hand.position) >= ArmsReach);
+
+    /// <summary>Treads down the flight the dragging and the straightening would take the chair to.</summary>
+    float WantedTreads() =>
+        FirstSteps * firstLow.GetCosValue() + (stepsNumber - FirstSteps) * PercentualCompleteQTE(1) + rollOff * secondLow.GetCosValue() / StepRun;
+
+    /// <summary>
+    /// Treads down the flight the middle of the avatar's feet stands from the top edge: as they are now, or as
+    /// they will be when the steps under way end.
+    /// </summary>
+    float FeetTreads(bool toStepEnds)
     {
-        while (shoulder != null && hand != null && Vec3.Distance(shoulder.position, hand.position) < ArmsReach)
-            yield return Wait.Seconds(0.05f);
+        if (leftFoot == null || rightFoot == null) return WantedTreads() - FirstSteps;
+        return (FootTreads(leftFoot, toStepEnds) + FootTreads(rightFoot, toStepEnds)) * 0.5f;
+    }
+
+    float FootTreads(SmoothFootAnimation foot, bool toStepEnd)
+    {
+        Vec3 at = foot.node.position;
+        if (toStepEnd && foot.isEnabled)
+        {
+            SmoothFootAnimation.StepSize(foot.planar, foot.single, out float run, out _);
+            at = foot.originalPosition + foot.originalRotation * Vec3.up * run;
+        }
+        return Vec3.Dot(at - node.position, node.forward) / StepRun;
     }
 
     /// <summary>
@@ -238,6 +284,7 @@ public class InteractiveECStairs : InteractiveStairs, IEvacuationChairStairs
     IEnumerator SecondUp()
     {
         float s = stepTime * 0.8f;
+        straightening = true;
         secondLow.StartFade();
         // A step under way ends first, or the next one would start from the middle of it.
         while ((leftFoot?.isEnabled ?? false) || (rightFoot?.isEnabled ?? false)) yield return null;
@@ -257,8 +304,20 @@ public class InteractiveECStairs : InteractiveStairs, IEvacuationChairStairs
             yield return Wait.Seconds(s);
         }
         if (taken < 3) HandsBack();
-        yield return Wait.Seconds(0.8f);
+        // Across the floor after the chair rolling off, to its place behind the handles, a foot at a time.
         var chair = Chair;
+        float behind = chair == null ? 0f : -Vec3.Dot(chair.rotation * (EvacuationChairManager.actionPosition?.offset ?? Vec3.zero), node.forward) / StepRun;
+        float end = stepsNumber + rollOff / StepRun - behind;
+        for (int turn = 0; turn < 8 && FeetTreads(toStepEnds: true) < end - 0.25f; turn++)
+        {
+            // The foot further back, or of two level ones the one standing still; its step starts once any under way ends.
+            float l = FootTreads(leftFoot!, true), r = FootTreads(rightFoot!, true);
+            var foot = l < r - 0.01f || (MathF.Abs(l - r) <= 0.01f && !leftFoot!.isEnabled) ? leftFoot! : rightFoot!;
+            while (foot.isEnabled) yield return null;
+            foot.DoStep(true, true);
+            yield return Wait.Seconds(s);
+        }
+        yield return Wait.Seconds(0.8f);
         if (GoesOn && chair != null)
         {
             AvatarManager.DetachFoot();
@@ -307,12 +366,16 @@ public class InteractiveECStairs : InteractiveStairs, IEvacuationChairStairs
     {
         var chair = Chair;
         if (chair == null) return;
-        float p = PercentualCompleteQTE(1);
-        float first = firstLow.GetCosValue(), off = secondLow.GetCosValue();
-        Vec3 at = node.position + StepVector * (FirstSteps * first + (stepsNumber - FirstSteps) * p) + rollOff * off * node.forward;
+        float first = firstLow.GetCosValue();
+        // Held by the avatar: never further ahead of its feet than its arms reach (tipping over the edge it is
+        // within reach however far the feet still are from the top edge).
+        float treads = MathF.Min(WantedTreads(), MathF.Max(FirstSteps * first, FeetTreads(toStepEnds: false) + HoldReach));
+        float onFloor = MathF.Max(treads - stepsNumber, 0f) * StepRun;
+        Vec3 at = node.position + StepVector * MathF.Min(treads, stepsNumber) + onFloor * node.forward;
         chair.SetPositionAndRotation(at, node.rotation);
         IconFollows(at, node.position);
         // Over the edge the frame leans back, and rights itself as it rolls off onto the floor.
+        float off = rollOff > 0f ? Math.Clamp(onFloor / rollOff, 0f, 1f) : secondLow.GetCosValue();
         if (frame != null) frame.localRotation = Quat.AngleAxis(-FrameLean * first * (1f - off), Vec3.right) * frameRest;
         BlendGrip();
     }

@@ -72,6 +72,7 @@ public class ECStairsTests : InteractionTest
     public void Pushed_into_the_stairs_the_chair_tips_over_the_edge_slides_down_as_long_as_it_is_pushed_and_rolls_off_below(int steps)
     {
         Build(steps);
+        var watch = HeldChairWatch.Start();
         PushIntoStairs();
         Assert.Same(stairs, InteractionManager.attachedObject);
         Assert.False(chairObject.GetComponent<ThirdPersonWalk>()!.enabled);
@@ -94,7 +95,8 @@ public class ECStairsTests : InteractionTest
         var leading = steps % 2 == 1 ? stairs.rightFoot : stairs.leftFoot;
         var trailing = leading == stairs.rightFoot ? stairs.leftFoot : stairs.rightFoot;
         Vec3 leadingAt = leading.node.position, trailingAt = trailing.node.position;
-        DragUpAndDown(0.25f);
+        // Half a tread further ahead the chair draws the avatar after it.
+        DragUpAndDown(0.6f);
         Assert.True(leading.node.position.z > leadingAt.z + 0.01f && trailing.node.position.z < trailingAt.z + 0.01f,
             $"the leading foot at {leading.node.position}, the other at {trailing.node.position}");
 
@@ -114,6 +116,7 @@ public class ECStairsTests : InteractionTest
 
         Straighten();
         Assert.Null(InteractionManager.attachedObject);
+        watch.AssertHeld(flightsTaken: 1);
         Assert.InRange(Vec3.Distance(Chair, Top + steps * OneStep + new Vec3(0, 0, stairs.rollOff)), 0f, 0.01f);
         Assert.False(Lifted);
         Assert.InRange(Quat.Angle(Quat.identity, ChairFrame.localRotation), 0f, 0.5f);

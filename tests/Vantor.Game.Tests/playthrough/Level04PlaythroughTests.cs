@@ -55,9 +55,12 @@ public class Level04PlaythroughTests : GameTest
         p.GripEvacuationChair();
         Assert.True(ScriptedPlayer.OnEvacuationChair, "she is not on the evacuation chair");
         var stairs = EvacuationChairStairs;
+        var watch = characters.HeldChairWatch.Start();
         p.PushIntoStairs(stairs);
         Assert.Same(stairs, ScriptedPlayer.StairsInUse);
         Assert.Equal(2, p.TakeDownStairs());
+        // All the way down both flights the avatar holds the chair, its feet on the steps behind it.
+        watch.AssertHeld(flightsTaken: 2);
         Assert.True(ScriptedPlayer.EvacuationChair.position.y < 0.1f, $"the chair is not downstairs: {ScriptedPlayer.EvacuationChair.position}");
         p.PushEvacuationChair(Marker("SafePlace"), within: 1f, stop: () => Script.SuccessStarted);
         p.StepUntil(() => Script.SuccessStarted, "the success at the assembly point");
