@@ -11,6 +11,11 @@ public class CharacterPathFinding : Component
     public const int WalkerAreaMask = 9;
 
     public float maxVelocity = 1f;
+    /// <summary>
+    /// While it turns to its final heading, the walker steps straight at its point instead of along the heading it
+    /// is turning through, which can carry it round and round a point it approached from the far side.
+    /// </summary>
+    public bool straightFinish;
 
     [NonSerialized] public bool haveToMove;
     [NonSerialized] public bool haveToRotate;
@@ -140,7 +145,9 @@ public class CharacterPathFinding : Component
         }
         if (c > (followAvatar ? FollowDriveDistance : PointDistance))
         {
-            Walker.Drive(body, node, Math.Clamp(c, 0.5f, 1f) * maxVelocity, dt);
+            float speed = Math.Clamp(c, 0.5f, 1f) * maxVelocity;
+            if (straightFinish && finalTurn) Walker.DriveAlong(body, node, goal - here, speed, dt);
+            else Walker.Drive(body, node, speed, dt);
             driving = drove = true;
             OnMoved();
         }

@@ -29,9 +29,17 @@ public static class Walker
     }
 
     /// <summary>One physics step of <paramref name="speed"/> along the body's heading.</summary>
-    public static void Drive(Rigidbody? body, Node node, float speed, float dt)
+    public static void Drive(Rigidbody? body, Node node, float speed, float dt) => Move(body, node, Heading(Rotation(body, node)) * speed, dt);
+
+    /// <summary>One physics step of <paramref name="speed"/> along <paramref name="direction"/>, its height dropped.</summary>
+    public static void DriveAlong(Rigidbody? body, Node node, Vec3 direction, float speed, float dt)
     {
-        Vec3 v = Heading(Rotation(body, node)) * speed;
+        direction.y = 0f;
+        if (direction.sqrMagnitude > 1e-10f) Move(body, node, direction.normalized * speed, dt);
+    }
+
+    static void Move(Rigidbody? body, Node node, Vec3 v, float dt)
+    {
         if (body == null || body.IsDestroyed) node.position += v * dt;
         else if (body.isKinematic) body.MovePosition(body.position + v * dt);
         else body.velocity = new Vec3(v.x, body.velocity.y, v.z);

@@ -237,7 +237,7 @@ public partial class LanguageManager
         ("Deaf_LIS_Wait", "Aspetta", "Wait"),
 
         // Tutor
-        ("Tutor_Review", "Puoi rivedere il segno appena mostrato", "You can watch the sign again"),
+        ("Tutor_Review", "Premi V per rivedere il segno", "Press V to watch the sign again"),
         ("Tutor_Review0", "Tocca lo schermo con due dita per rivedere il segno", "Tap with two fingers to watch the sign again"),
         ("Commands_Keys01", "Senza mouse: F usa l'icona o lascia la persona; R sceglie l'azione, T parla, X torna indietro; Y, J, H, G danno i segni in alto, a destra, in basso, a sinistra.", "Keys: F uses the icon or lets go, R acts, T talks, X goes back; Y, J, H, G give the signs up, right, down, left."),
         ("Commands_Keys02", "Con la tastiera: Z e C premono i due pulsanti, i tasti freccia danno i movimenti.", "With the keyboard: Z and C press the two buttons, the arrow keys give the movements."),

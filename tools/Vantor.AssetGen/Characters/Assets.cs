@@ -106,7 +106,9 @@ public sealed class CharacterAssets : IAssetGenerator
         var standing = new[] { "Idle", "Walk", "Run", "Guide", "StairsDown", "SitDown", "StandUp", "SitIdle", "DangerRun", "FollowMe", "CalmHelp", "WaitHere", "Follow01", "Warning01", "Scared", "Nod", "Talk", "Guided", "PushWheel" };
         var seatedClips = new[] { "SitIdle", "PushWheel", "Talk", "Nod", "DangerRun", "FollowMe", "CalmHelp", "WaitHere", "Follow01", "Warning01", "Scared" };
         Text("prefabs/Avatar.yaml", Prefab(Person("Avatar", "Man_A", Man, 0, false, standing)));
-        Text("prefabs/Tutor.yaml", Prefab(Person("Tutor", "Man_A", Man, 3, false, standing)));
+        var tutor = Person("Tutor", "Man_A", Man, 3, false, standing);
+        TutorBehaviour(tutor);
+        Text("prefabs/Tutor.yaml", Prefab(tutor));
         var blind = Person("BlindPerson", "Man_A", Man, 2, false, standing);
         AddCane(blind.Find("Bip001 L Hand")!);
         blind.Add(new Part { Name = "AvatarForeArmGuide", Position = new V(-0.05f, 1.0f, 0.45f) });
@@ -155,6 +157,21 @@ public sealed class CharacterAssets : IAssetGenerator
         root.ExtraComponents.Add("type: TalkingHuman");
         if (name != "Avatar") root.ExtraComponents.Add("type: LookHeadAt");
         return root;
+    }
+
+    /// <summary>
+    /// The gym lessons' tutor: it walks from mark to mark by the navigation mesh as a solid body that nobody pushes
+    /// aside, speaks its tasks with a voice of its own and, on its own layer, never stops the camera.
+    /// </summary>
+    static void TutorBehaviour(Part root)
+    {
+        root.Layer = 11;
+        root.Find("Man_A")!.Layer = 11;
+        root.ExtraComponents.Add("type: Rigidbody\nisKinematic: true");
+        root.ExtraComponents.Add("type: CapsuleCollider\nradius: 0.3\nheight: 1.8\ncenter: [0, 0.9, 0]");
+        root.ExtraComponents.Add("type: CharacterPathFinding\nmaxVelocity: 1.5\nstraightFinish: true");
+        root.ExtraComponents.Add("type: AudioSource\nplayOnAwake: false");
+        root.ExtraComponents.Add("type: TutorManager");
     }
 
     static void AddCane(Part hand)
