@@ -44,7 +44,31 @@ public class BlindManager : Singleton<BlindManager>
         mainBody = Utility.RecursiveSearch(node, "Man_A");
     }
 
-    protected override void Start() => blindState = BlindState.Start;
+    /// <summary>The avatar's bone the person's hand holds when the scene names no targets: just above its right elbow.</summary>
+    public const string AvatarArmBone = "Bip001 R UpperArm";
+    public const string AvatarGripName = "BlindGrip";
+
+    protected override void Start()
+    {
+        blindState = BlindState.Start;
+        // A prefab cannot point into the avatar, so a person placed without targets holds the avatar's right arm.
+        if (leftHandTarget_ == null && rightHandTarget_ == null) leftHandTarget_ = AvatarGrip();
+    }
+
+    static Node? AvatarGrip()
+    {
+        if (!AvatarManager.IsInstanceSet() || AvatarManager.Instance!.IsDestroyed) return null;
+        var arm = Utility.RecursiveSearch(AvatarManager.Instance.node, AvatarArmBone);
+        if (arm == null) return null;
+        var grip = arm.Find(AvatarGripName);
+        if (grip != null) return grip;
+        grip = new SceneObject(AvatarGripName).node;
+        grip.SetParent(arm, false);
+        // Fingers forward round the back of the arm, the palm against it.
+        grip.localPosition = new Vec3(0.02f, -0.2f, -0.06f);
+        grip.localRotation = Quat.Euler(-90f, 0f, 0f);
+        return grip;
+    }
 
     public static void DeactivateControl() { if (thirdPersonWalk != null) thirdPersonWalk.enabled = false; }
     public static void ActivateControl() { if (thirdPersonWalk != null) thirdPersonWalk.enabled = true; }

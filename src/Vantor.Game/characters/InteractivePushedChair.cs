@@ -22,6 +22,9 @@ public abstract class InteractivePushedChair : InteractiveObject
 
     protected Rigidbody? chairBody;
 
+    /// <summary>Off the chair, the avatar steps back from the handles.</summary>
+    static readonly Vec3 StepBack = new(0f, 0f, -0.3f);
+
     /// <summary>The chair's place for the avatar and its handles.</summary>
     protected abstract ActionPosition? PushPlace { get; }
 
@@ -35,7 +38,7 @@ public abstract class InteractivePushedChair : InteractiveObject
         chairBody = GetComponent<Rigidbody>();
     }
 
-    protected static Node? Avatar => AvatarManager.IsInstanceSet() && !AvatarManager.Instance!.IsDestroyed ? AvatarManager.Instance.node : null;
+    protected static Node? Avatar => AvatarRide.Avatar;
 
     protected Vec3 CalcAvatarPosition()
     {
@@ -56,12 +59,7 @@ public abstract class InteractivePushedChair : InteractiveObject
     protected void MountAvatar(int cameraPreset)
     {
         avatarCalcPosition = CalcAvatarPosition();
-        Avatar?.SetParent(node, true);
-        if (cameraManager != null)
-        {
-            cameraManager.target = node;
-            cameraManager.ChangePreset(cameraPreset);
-        }
+        AvatarRide.GetOn(node, cameraManager, cameraPreset);
         SetPlaceSolid(true);
         isAttaching = true;
         positionAvatarFader = new Utility.Fader(1f);
@@ -71,18 +69,8 @@ public abstract class InteractivePushedChair : InteractiveObject
     /// <summary>The avatar gets off, facing as the chair does, and steps back from it in a second; the camera follows the avatar again.</summary>
     protected void DismountAvatar()
     {
-        var avatar = Avatar;
-        if (avatar != null)
-        {
-            avatar.SetParent(null, true);
-            avatar.rotation = node.rotation;
-            if (cameraManager != null)
-            {
-                cameraManager.target = avatar;
-                cameraManager.ChangePreset(0);
-            }
-            actualAvatarPosition = avatar.position;
-        }
+        var avatar = AvatarRide.GetOff(node, cameraManager);
+        if (avatar != null) actualAvatarPosition = avatar.position;
         SetPlaceSolid(false);
         positionAvatarFader = new Utility.Fader(1f);
         positionAvatarFader.StartFade();
@@ -99,15 +87,7 @@ public abstract class InteractivePushedChair : InteractiveObject
         base.Update();
         var avatar = Avatar;
         if (IsActive && positionAvatarFader.IsFading && avatar != null)
-        {
-            float e = positionAvatarFader.GetCosValue(), c = Math.Clamp(e, 0f, 1f);
-            if (isAttaching)
-            {
-                avatar.position = actualAvatarPosition + (avatarCalcPosition - actualAvatarPosition) * c;
-                avatar.rotation = Quat.Lerp(actualAvatarRotation, node.rotation, e);
-            }
-            else avatar.position = actualAvatarPosition - 0.3f * avatar.forward * c;
-        }
+            AvatarRide.Slide(avatar, positionAvatarFader, isAttaching, actualAvatarPosition, actualAvatarRotation, avatarCalcPosition, node.rotation, StepBack);
         positionAvatarFader.Update(Time.deltaTime);
     }
 }

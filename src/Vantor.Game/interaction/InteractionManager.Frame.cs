@@ -387,7 +387,7 @@ public partial class InteractionManager
         if (!AvatarManager.IsInstanceSet()) return;
         InteractiveObject? person = AvatarManager.Instance!.avatarState switch
         {
-            AvatarManager.AvatarState.DriveBlind => PersonOf<InteractiveObject>(BlindManager.Instance),
+            AvatarManager.AvatarState.DriveBlind => PersonOf<InteractiveBlind>(BlindManager.Instance),
             AvatarManager.AvatarState.DriveEvacuationChair => PersonOf<InteractiveEvacuationChair>(EvacuationChairManager.Instance),
             AvatarManager.AvatarState.DriveWheelChair => PersonOf<InteractiveWheelChair>(WheelChairManager.Instance),
             _ => null,

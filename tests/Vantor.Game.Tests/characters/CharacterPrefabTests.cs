@@ -121,7 +121,7 @@ public class CharacterPrefabTests : GameTest
         var o = SceneBuilder.InstantiatePrefab("BlindPerson");
         Assert.NotNull(Animation.FindBone(o.node, "AvatarForeArmGuide"));
         var cane = Animation.FindBone(o.node, "WhiteCane")!;
-        Assert.Same(Animation.FindBone(o.node, "Bip001 L Hand"), cane.parent);
+        Assert.Same(Animation.FindBone(o.node, "Bip001 R Hand"), cane.parent);
     }
 
     static List<string> Names(Node n)

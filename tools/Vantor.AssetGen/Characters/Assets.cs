@@ -8,7 +8,7 @@ namespace Vantor.AssetGen.Characters;
 /// The persons: cloth and skin textures (four looks per build, each also hurt), their materials, the
 /// clips of both builds, the character prefabs and the Characters developer scene.
 /// </summary>
-public sealed class CharacterAssets : IAssetGenerator
+public sealed partial class CharacterAssets : IAssetGenerator
 {
     public string Name => "characters";
 
@@ -110,8 +110,9 @@ public sealed class CharacterAssets : IAssetGenerator
         TutorBehaviour(tutor);
         Text("prefabs/Tutor.yaml", Prefab(tutor));
         var blind = Person("BlindPerson", "Man_A", Man, 2, false, standing);
-        AddCane(blind.Find("Bip001 L Hand")!);
+        AddCane(blind.Find("Bip001 R Hand")!);
         blind.Add(new Part { Name = "AvatarForeArmGuide", Position = new V(-0.05f, 1.0f, 0.45f) });
+        BlindPersonBehaviour(blind);
         Text("prefabs/BlindPerson.yaml", Prefab(blind));
         // Levels rename it "Deaf"; the tag is what the error texts and triggers look for.
         var deaf = Person("DeafPerson", "Man_B", Woman, 0, false, standing);
@@ -174,14 +175,14 @@ public sealed class CharacterAssets : IAssetGenerator
         root.ExtraComponents.Add("type: TutorManager");
     }
 
-    static void AddCane(Part hand)
+    static void AddCane(Part hand, bool hidden = false)
     {
         // Held in the fist, reaching down and ahead to the floor.
         var cane = hand.Add(new Part { Name = "WhiteCane", Position = new V(0, -0.07f, 0.02f), Rotation = Q.Axis(-28, new V(1, 0, 0)) });
-        cane.Add(new Part { Name = "Grip", Shape = "Cylinder", Size = new V(0.028f, 0.16f, 0.028f), Position = new V(0, 0.02f, 0), Material = Mat + "ChairSeat" });
-        cane.Add(new Part { Name = "Shaft", Shape = "Cylinder", Size = new V(0.018f, 1.0f, 0.018f), Position = new V(0, -0.5f, 0), Material = Mat + "Cane" });
-        cane.Add(new Part { Name = "Band", Shape = "Cylinder", Size = new V(0.02f, 0.16f, 0.02f), Position = new V(0, -0.82f, 0), Material = Mat + "CaneBand" });
-        cane.Add(new Part { Name = "Tip", Shape = "Sphere", Size = new V(0.03f, 0.03f, 0.03f), Position = new V(0, -1.0f, 0), Material = Mat + "ChairSeat" });
+        cane.Add(new Part { Name = "Grip", Shape = "Cylinder", Size = new V(0.028f, 0.16f, 0.028f), Position = new V(0, 0.02f, 0), Material = Mat + "ChairSeat", RendererOff = hidden });
+        cane.Add(new Part { Name = "Shaft", Shape = "Cylinder", Size = new V(0.018f, 1.0f, 0.018f), Position = new V(0, -0.5f, 0), Material = Mat + "Cane", RendererOff = hidden });
+        cane.Add(new Part { Name = "Band", Shape = "Cylinder", Size = new V(0.02f, 0.16f, 0.02f), Position = new V(0, -0.82f, 0), Material = Mat + "CaneBand", RendererOff = hidden });
+        cane.Add(new Part { Name = "Tip", Shape = "Sphere", Size = new V(0.03f, 0.03f, 0.03f), Position = new V(0, -1.0f, 0), Material = Mat + "ChairSeat", RendererOff = hidden });
     }
 
     static Part Wheel(string name, V pos, float diameter, float width, bool rim)
@@ -343,10 +344,8 @@ public sealed class CharacterAssets : IAssetGenerator
         "  - name: " + name,
         "    activateAfterDialog: " + after,
         "    dialogueSentences:",
-        "      - sentence: Dialogues/" + avatar + "_IT",
-        "        actor: Avatar",
-        "      - sentence: Dialogues/" + person + "_IT",
-        "        actor: Me");
+        Sentence(avatar, "Avatar"),
+        Sentence(person, "Me"));
 
     static Part EvacuationChair()
     {
@@ -603,7 +602,7 @@ public sealed class CharacterAssets : IAssetGenerator
             if (baseClip.Length > 0) sb.Append("        baseClip: ").Append(baseClip).Append('\n');
             // On show the person stands still: the chair on its stand, the hands left to the clips.
             if (prefab == "WheelChairUser") sb.Append("      - type: Rigidbody\n        isKinematic: true\n      - type: DisMotHandsManager\n        enabled: false\n");
-            if (prefab == "EvacuationChair") sb.Append("      - type: Rigidbody\n        isKinematic: true\n");
+            if (prefab is "EvacuationChair" or "BlindPerson") sb.Append("      - type: Rigidbody\n        isKinematic: true\n");
         }
         sb.Append("""
   - name: Camera
