@@ -12,6 +12,7 @@ public static class GameSettings
     [
         SoundSettings.Section,
         LookSettings.Section,
+        SubtitleSettings.Section,
         ShakeSettings.Section,
     ];
 

@@ -141,8 +141,9 @@ public partial class MenuManager
             FaceRule(0.15f * H, aw);
 
             float rowH = 0.105f * H, top = 0.19f * H, size = relDim * H / 26f;
-            float labelW = 0.5f * aw, arrow = 0.075f * H, valueW = 0.42f * aw - 2f * arrow;
+            float labelW = 0.47f * aw, arrow = 0.075f * H, valueW = 0.42f * aw - 2f * arrow;
             var rows = section.rows;
+            SettingStyles.value.fontSize = (int)(0.9f * size);
             for (int i = 0; i < rows.Length; i++)
             {
                 var row = rows[i];

@@ -37,6 +37,7 @@ public partial class SubtitlesManager : Component
     {
         dictionary = new(StringComparer.Ordinal);
         subtitles = new();
+        ResetLayoutStatics();
     }
 
     /// <summary>Every row of the subtitle table, in table order; the voice tool speaks these texts.</summary>
@@ -144,17 +145,17 @@ public partial class SubtitlesManager : Component
         if (subtitleMessageFader.GetValue() <= 0f || actualSubtitleText.Length == 0) return;
         float W = Screen.width, H = Screen.height;
         Gui.depth = 8;
-        Gui.color = new Color(1f, 1f, 1f, subtitleMessageFader.GetCosValue());
+        float alpha = subtitleMessageFader.GetCosValue();
+        Gui.color = new Color(1f, 1f, 1f, alpha);
 
-        bool wide = aspectRatio > 1.5f;
-        float a = wide ? 0.77f : 0.75f;
         var style = TextStyle();
-        style.fontSize = (int)(wide ? H / 20f : H / 25f);
+        var box = TextRect(W, H, aspectRatio > 1.5f, style, actualSubtitleText, out float textHeight, out var shadow);
+        if (SubtitleSettings.Band) DrawBand(box, textHeight, style, alpha);
 
         style.normal.textColor = Color.black;
-        Gui.Label(new Rect(0.126f * W, 0.701f * H, a * W, 0.3f * H), actualSubtitleText, style);
+        Gui.Label(shadow, actualSubtitleText, style);
         style.normal.textColor = Color.white;
-        Gui.Label(new Rect(MathF.Floor(W / 8f), 0.7f * H, a * W, 0.3f * H), actualSubtitleText, style);
+        Gui.Label(box, actualSubtitleText, style);
     }
 
     /// <summary>
