@@ -248,33 +248,15 @@ public class InteractiveECStairs : InteractiveStairs, IEvacuationChairStairs
     /// it stood as it tipped over, or the arms are stretched.
     /// </summary>
     bool ArmsDrawnOut() =>
-        WantedTreads() - FeetTreads(toStepEnds: true) >= FirstSteps + StepDue
+        WantedTreads() - FeetTreadsOrChair(toStepEnds: true) >= FirstSteps + StepDue
         || (shoulder != null && hand != null && Vec3.Distance(shoulder.position, hand.position) >= ArmsReach);
 
     /// <summary>Treads down the flight the dragging and the straightening would take the chair to.</summary>
     float WantedTreads() =>
         FirstSteps * firstLow.GetCosValue() + (stepsNumber - FirstSteps) * PercentualCompleteQTE(1) + rollOff * secondLow.GetCosValue() / StepRun;
 
-    /// <summary>
-    /// Treads down the flight the middle of the avatar's feet stands from the top edge: as they are now, or as
-    /// they will be when the steps under way end.
-    /// </summary>
-    float FeetTreads(bool toStepEnds)
-    {
-        if (leftFoot == null || rightFoot == null) return WantedTreads() - FirstSteps;
-        return (FootTreads(leftFoot, toStepEnds) + FootTreads(rightFoot, toStepEnds)) * 0.5f;
-    }
-
-    float FootTreads(SmoothFootAnimation foot, bool toStepEnd)
-    {
-        Vec3 at = foot.node.position;
-        if (toStepEnd && foot.isEnabled)
-        {
-            SmoothFootAnimation.StepSize(foot.planar, foot.single, out float run, out _);
-            at = foot.originalPosition + foot.originalRotation * Vec3.up * run;
-        }
-        return Vec3.Dot(at - node.position, node.forward) / StepRun;
-    }
+    /// <summary>Without feet to follow, the chair is where it would stand ahead of them.</summary>
+    float FeetTreadsOrChair(bool toStepEnds) => FeetTreads(toStepEnds) ?? WantedTreads() - FirstSteps;
 
     /// <summary>
     /// The last steps down, left foot first and then in turn, each foot by two treads while it has two to go and by
@@ -308,7 +290,7 @@ public class InteractiveECStairs : InteractiveStairs, IEvacuationChairStairs
         var chair = Chair;
         float behind = chair == null ? 0f : -Vec3.Dot(chair.rotation * (EvacuationChairManager.actionPosition?.offset ?? Vec3.zero), node.forward) / StepRun;
         float end = stepsNumber + rollOff / StepRun - behind;
-        for (int turn = 0; turn < 8 && FeetTreads(toStepEnds: true) < end - 0.25f; turn++)
+        for (int turn = 0; turn < 8 && FeetTreadsOrChair(toStepEnds: true) < end - 0.25f; turn++)
         {
             // The foot further back, or of two level ones the one standing still; its step starts once any under way ends.
             float l = FootTreads(leftFoot!, true), r = FootTreads(rightFoot!, true);
@@ -369,7 +351,7 @@ public class InteractiveECStairs : InteractiveStairs, IEvacuationChairStairs
         float first = firstLow.GetCosValue();
         // Held by the avatar: never further ahead of its feet than its arms reach (tipping over the edge it is
         // within reach however far the feet still are from the top edge).
-        float treads = MathF.Min(WantedTreads(), MathF.Max(FirstSteps * first, FeetTreads(toStepEnds: false) + HoldReach));
+        float treads = MathF.Min(WantedTreads(), MathF.Max(FirstSteps * first, FeetTreadsOrChair(toStepEnds: false) + HoldReach));
         float onFloor = MathF.Max(treads - stepsNumber, 0f) * StepRun;
         Vec3 at = node.position + StepVector * MathF.Min(treads, stepsNumber) + onFloor * node.forward;
         chair.SetPositionAndRotation(at, node.rotation);

@@ -69,12 +69,37 @@ public abstract class InteractiveStairs : InteractiveObject
     protected static bool AvatarIs(AvatarManager.AvatarState state) =>
         AvatarManager.IsInstanceSet() && AvatarManager.Instance!.avatarState == state;
 
-    /// <summary>A foot step that stays on the level when the foot's target ends still above the top edge.</summary>
+    /// <summary>
+    /// A foot step that stays on the level when the foot's target ends still above the top edge, or when the foot
+    /// already stands on the floor below the last step.
+    /// </summary>
     protected void Step(SmoothFootAnimation? foot, bool isSingle)
     {
         if (foot == null) return;
         float along = Vec3.Dot(foot.node.position - node.position, node.forward) + (isSingle ? StepRun : 2f * StepRun);
-        foot.DoStep(along <= 0.001f, isSingle);
+        bool below = -Vec3.Dot(foot.node.position - node.position, node.up) >= StepRise * stepsNumber - 0.01f;
+        foot.DoStep(along <= 0.001f || below, isSingle);
+    }
+
+    /// <summary>
+    /// Treads down the flight the middle of the avatar's feet stands from the top edge: as they are now, or as
+    /// they will be when the steps under way end. Null without both feet.
+    /// </summary>
+    protected float? FeetTreads(bool toStepEnds)
+    {
+        if (leftFoot == null || rightFoot == null) return null;
+        return (FootTreads(leftFoot, toStepEnds) + FootTreads(rightFoot, toStepEnds)) * 0.5f;
+    }
+
+    protected float FootTreads(SmoothFootAnimation foot, bool toStepEnd)
+    {
+        Vec3 at = foot.node.position;
+        if (toStepEnd && foot.isEnabled)
+        {
+            SmoothFootAnimation.StepSize(foot.planar, foot.single, out float run, out _);
+            at = foot.originalPosition + foot.originalRotation * Vec3.up * run;
+        }
+        return Vec3.Dot(at - node.position, node.forward) / StepRun;
     }
 
     /// <summary>The avatar at its place behind the chair, facing as the chair does.</summary>

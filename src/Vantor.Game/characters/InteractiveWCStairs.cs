@@ -4,11 +4,20 @@ namespace Vantor.Game;
 
 /// <summary>
 /// Stairs the wheelchair is taken down step by step: the avatar tilts the chair back, brings it down one step
-/// for each upward drag, and straightens it on the floor below.
+/// for each upward drag, stepping down after it, and straightens it on the floor below, where it walks after the
+/// chair rolling off to its place behind the handles. The chair never goes further ahead of the avatar's feet than
+/// its arms reach.
 /// </summary>
 public class InteractiveWCStairs : InteractiveStairs
 {
     public const float Inclination = 25f, WobbleDegrees = 10f, Approach = 0.4f;
+    /// <summary>
+    /// Treads the chair may go further ahead of the middle of the avatar's feet than it stood once tilted: beyond
+    /// that the hands would leave the handles, and the chair waits for the avatar's steps.
+    /// </summary>
+    public const float Slack = 0.5f;
+    /// <summary>Seconds a foot step takes: two of them, one a foot, go down a step with the chair.</summary>
+    public const float FootStepTime = 0.5f;
 
     /// <summary>The height profile of one step against its progress: from 1 at the start to 0 at the end.</summary>
     public Curve oneStep = new(new[] { 0f, 1f }, new[] { 1f, 0f });
@@ -28,6 +37,8 @@ public class InteractiveWCStairs : InteractiveStairs
     [NonSerialized] public Utility.Fader chairPosition = new(0f, Utility.Fader.Directions.up, 1f);
 
     bool handingOver;
+    /// <summary>Treads the tilted chair stands ahead of the middle of the avatar's feet, as the tilt left them.</summary>
+    float restTreads = float.NaN;
 
     protected override string LeftFootName => "LeftFootTargetWC";
     protected override string RightFootName => "RightFootTargetWC";
@@ -64,6 +75,8 @@ public class InteractiveWCStairs : InteractiveStairs
         if (!base.Activate()) return false;
         leftFoot?.Reset();
         rightFoot?.Reset();
+        if (leftFoot != null) leftFoot.stepsDuration = FootStepTime;
+        if (rightFoot != null) rightFoot.stepsDuration = FootStepTime;
         SetSolid(false);
         WheelChairManager.DeactivateControl();
         var chair = Chair;
@@ -129,20 +142,36 @@ public class InteractiveWCStairs : InteractiveStairs
         chairInclination.StartFade(Utility.Fader.Directions.up);
         if (chairPosition.GetValue() == 0f) chairPosition.StartFade();
         yield return Wait.Seconds(1f);
+        var feet = FeetTreads(toStepEnds: true);
+        restTreads = feet.HasValue ? -Approach * (1f - chairPosition.GetCosValue()) / StepRun - feet.Value : float.NaN;
         EndQTEAnimation();
     }
 
+    // The avatar steps down with the chair it lowers, the left foot in the first half of the chair's step and the
+    // right in the second: a chair lowered first and followed a second later would be out of the hands' reach.
     IEnumerator DoStepAnimation()
     {
         stepsAnimation.StartFade(0f, Utility.Fader.Directions.up, 1f);
-        yield return Wait.Seconds(1f);
         Step(leftFoot, isSingle: true);
-        yield return Wait.Seconds(0.8f);
+        yield return Wait.Seconds(FootStepTime);
         Step(rightFoot, isSingle: true);
+        yield return Wait.Seconds(1f - FootStepTime);
         if (_QTEIndex >= SequenceLength)
         {
             chairInclination.StartFade(Utility.Fader.Directions.down);
-            yield return Wait.Seconds(2f);
+            float waited = 0f;
+            // After the chair rolling off, down the last steps and across the floor, to its place behind the handles.
+            float end = stepsNumber + rollOff / StepRun - (float.IsNaN(restTreads) ? 0f : restTreads);
+            for (int turn = 0; turn < 4 * stepsNumber + 4 && Chair != null && (FeetTreads(true) ?? end) < end - 0.25f; turn++)
+            {
+                float l = FootTreads(leftFoot!, true), r = FootTreads(rightFoot!, true);
+                var foot = l <= r ? leftFoot! : rightFoot!;
+                while (foot.isEnabled) { yield return null; waited += Time.deltaTime; }
+                Step(foot, isSingle: true);
+                yield return Wait.Seconds(0.5f);
+                waited += 0.5f;
+            }
+            if (waited < 2f) yield return Wait.Seconds(2f - waited);
             var chair = Chair;
             if (GoesOn && chair != null)
             {
@@ -153,7 +182,7 @@ public class InteractiveWCStairs : InteractiveStairs
                 yield return TurnOnLanding(chair);
             }
         }
-        else yield return Wait.Seconds(0.8f);
+        else yield return Wait.Seconds(1.6f);
         EndQTEAnimation();
     }
 
@@ -179,10 +208,22 @@ public class InteractiveWCStairs : InteractiveStairs
         if (chair == null) return;
         int length = SequenceLength;
         int k = Math.Max(_QTEIndex - 2, 0);
-        float d = _QTEIndex < length ? (1f - oneStep.Evaluate(stepsAnimation.GetValue())) * -StepRise : 0f;
         float run = _QTEIndex < length ? StepRun : rollOff;
-        Vec3 p = ReferencePoint + StepVector * k + run * stepsAnimation.GetCosValue() * node.forward + d * node.up
-            - Approach * (1f - chairPosition.GetCosValue()) * node.forward;
+        float approach = Approach * (1f - chairPosition.GetCosValue());
+        float t = stepsAnimation.GetValue(), e = stepsAnimation.GetCosValue();
+        // Held by the avatar: the step goes no further than the feet let the hands reach, and goes on as they step.
+        var feet = FeetTreads(toStepEnds: false);
+        if (feet.HasValue && !float.IsNaN(restTreads) && run > 0f)
+        {
+            float most = ((feet.Value + restTreads + Slack) * StepRun - k * StepRun + approach) / run;
+            if (e > most)
+            {
+                e = Math.Clamp(most, 0f, 1f);
+                t = MathF.Acos(1f - 2f * e) / MathF.PI;
+            }
+        }
+        float d = _QTEIndex < length ? (1f - oneStep.Evaluate(t)) * -StepRise : 0f;
+        Vec3 p = ReferencePoint + StepVector * k + run * e * node.forward + d * node.up - approach * node.forward;
         chair.SetPositionAndRotation(p, node.rotation);
         IconFollows(p, ReferencePoint);
         if (wheelChairBody != null)

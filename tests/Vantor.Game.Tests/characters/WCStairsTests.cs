@@ -182,12 +182,13 @@ public class WCStairsTests : InteractionTest
     public void The_feet_stand_on_the_floor_or_on_a_tread_after_every_step()
     {
         Build(steps: 6);
+        var watch = HeldChairWatch.Start();
         PushIntoStairs();
         Tilt();
         for (int k = 1; k <= 6; k++)
         {
             DragUp();
-            Step(20);                                       // the second foot's step outlasts the drag's by a fifth of a second
+            Step(20);
             foreach (bool left in new[] { true, false })
             {
                 Vec3 f = Foot(left) - Top;
@@ -195,8 +196,13 @@ public class WCStairsTests : InteractionTest
                 int tread = f.z <= 0.001f ? 0 : (int)MathF.Ceiling(f.z / 0.3f - 0.001f);
                 Assert.True(MathF.Abs(f.y + 0.15f * tread) < 0.01f, $"after step {k} the {(left ? "left" : "right")} foot stands at {f}, tread {tread}");
             }
-            // And they keep to the avatar's place behind the chair.
-            Assert.InRange(Chair.z - (Foot(true).z + Foot(false).z) / 2f, 0.8f, 1.1f);
+            // And they keep to the avatar's place behind the chair, near enough for the hands to hold it through a step.
+            Assert.InRange(Chair.z - (Foot(true).z + Foot(false).z) / 2f, 0.75f, 0.9f);
         }
+        // Straightened, the chair rolls off onto the floor and the avatar walks down after it, holding it all the way.
+        Press("z");
+        for (int i = 0; i < 600 && InteractionManager.attachedObject != null; i++) Step();
+        Assert.Null(InteractionManager.attachedObject);
+        watch.AssertHeld(flightsTaken: 1, HeldChairWatch.WheelChairGripTolerance);
     }
 }

@@ -50,9 +50,12 @@ public class Level03PlaythroughTests : GameTest
         AskHer(p);
         p.PushWheelChairUser(Marker("StairsTop"), within: 0.3f);
         Assert.True(stairs.interactionActivable, "the trigger on the way has not opened the stairs");
+        var watch = characters.HeldChairWatch.Start();
         p.PushIntoStairs(stairs);
         Assert.Same(stairs, ScriptedPlayer.StairsInUse);
         Assert.Equal(2, p.TakeDownStairs());
+        // All the way down both flights and off the last step the avatar holds her chair, its feet on the steps.
+        watch.AssertHeld(flightsTaken: 2, characters.HeldChairWatch.WheelChairGripTolerance);
         Assert.True(ScriptedPlayer.PersonPosition.y < 0.1f, $"she is not downstairs: {ScriptedPlayer.PersonPosition}");
         p.PushWheelChairUser(Marker("SafePlace"), within: 1f, stop: () => Script.SuccessStarted);
         p.StepUntil(() => Script.SuccessStarted, "the success at the assembly point");
