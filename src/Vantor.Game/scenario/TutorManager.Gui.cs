@@ -57,7 +57,8 @@ public partial class TutorManager
             float a = spaceFader.GetCosValue();
             Gui.color = new Color(1f, 0f, 0f, a * 0.25f);
             if (shadowLine != null) Gui.DrawTexture(new Rect(0f, 0.048f * H, 2f * H, H / 23f), shadowLine);
-            var style = hintStyle ??= new GuiStyle((guiSkin ?? GuiSkin.Default).textArea);
+            // The skin's text style without its panel: the words stand on the game, over the red band.
+            var style = hintStyle ??= new GuiStyle((guiSkin ?? GuiSkin.Default).textArea) { normal = new GuiStyleState() };
             style.fontSize = (int)(H / 20f);
             style.alignment = TextAnchor.UpperLeft;
             string text = LanguageManager.GetStringItem(ReviewHintKey);

@@ -62,6 +62,10 @@ public class TutorLessonTests : GameTest
         Assert.True(Tutor.tasks[1].IsAccomplished);
         p.AskWheelChairUser();
         Assert.True(Tutor.tasks[2].IsCompleted);
+        // Her dialogue's start and end reached the tutor under her object's name.
+        Assert.Contains("Activate dialog WheelChair", log);
+        Assert.Contains("Deactivate dialog WheelChair", log);
+        Assert.Contains("Reach position WheelChair", log);
         p.StepUntil(() => Tutor.tasks[2].IsAccomplished, "the lesson's last step", 300);
         Assert.Contains("Task accomplished: 2", log);
         Assert.Equal(2, Tutor.actualTask); // past the last task nothing starts again
