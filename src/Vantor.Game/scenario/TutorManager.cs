@@ -51,6 +51,15 @@ public partial class TutorManager : Singleton<TutorManager>, ITutor
         LoadPictures();
     }
 
+    // Away from Italian every phrase takes its English clip now, while the scene starts, rather than decoding it in the
+    // middle of the lesson the first time the phrase is spoken.
+    protected override void Start()
+    {
+        if (LanguageManager.IsIT()) return;
+        foreach (var task in tasks)
+            foreach (var phrase in task.taskPhrases) Task.AudioOf(phrase);
+    }
+
     protected override void OnDestroy()
     {
         DeafManager.stateChanged -= SendChangeStateAck;
