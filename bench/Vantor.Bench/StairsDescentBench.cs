@@ -18,30 +18,17 @@ namespace Vantor.Bench;
 // Each iteration is a whole descent set up anew, so a few warm-ups let the compiler settle its code first.
 [WarmupCount(5)]
 [IterationCount(10)]
-public class StairsDescentBench
+public class StairsDescentBench : SceneFrameBench
 {
     const int TimedFrames = 240;
-    const float Frame = 1f / 60f;
 
-    string dataDir = "";
     InteractiveECStairs stairs = null!;
     int stroke;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        GameStatics.Register();
-        dataDir = Path.Combine(Path.GetTempPath(), "vantor-stairs-bench-" + Guid.NewGuid().ToString("N"));
-    }
 
     [IterationSetup]
     public void StartTheDescent()
     {
-        EngineState.ResetAll();
-        DataPaths.Override(dataDir);
-        Screen.SetSize(1280, 720);
-        Device.languageOverride = SystemLanguage.English;
-        SceneManager.LoadSceneNow("StairsChair");
+        Load("StairsChair");
         Run(60);
         Press("f");
         for (int f = 0; f < 600 && !(EvacuationChairManager.evacuationChairLoadedState == EvacuationChairManager.EvacuationChairLoadState.Loaded && InputManager.directInput); f++) Run(1);
@@ -64,14 +51,6 @@ public class StairsDescentBench
             throw new InvalidOperationException($"the timed frames were no clean descent: {ErrorsManager.countErrors} errors, step {stairs.QTEIndex}, {p:P0} pushed");
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        EngineState.ResetAll();
-        DataPaths.Override(null);
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-    }
-
     [Benchmark(Description = "a frame of the evacuation chair's descent, the player dragging up and down", OperationsPerInvoke = TimedFrames)]
     public void Frames()
     {
@@ -85,11 +64,6 @@ public class StairsDescentBench
         if (phase == 0) { Input.FeedKeyUp("Down"); Input.FeedKeyDown("Up"); }
         else if (phase == 3) { Input.FeedKeyUp("Up"); Input.FeedKeyDown("Down"); }
         FrameLoop.RunFrame(Frame);
-    }
-
-    static void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++) FrameLoop.RunFrame(Frame);
     }
 
     static void Press(string key)

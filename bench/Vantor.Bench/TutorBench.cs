@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Vantor.Engine;
 using Vantor.Game;
 
 namespace Vantor.Bench;
@@ -15,30 +14,16 @@ namespace Vantor.Bench;
 [InvocationCount(1)]
 [WarmupCount(5)]
 [IterationCount(10)]
-public class TutorBench
+public class TutorBench : SceneFrameBench
 {
     const int TimedFrames = 240;
-    const float Frame = 1f / 60f;
-
-    string dataDir = "";
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        GameStatics.Register();
-        dataDir = Path.Combine(Path.GetTempPath(), "vantor-tutor-bench-" + Guid.NewGuid().ToString("N"));
-    }
 
     [IterationSetup]
     public void LoadTheLesson()
     {
-        EngineState.ResetAll();
-        DataPaths.Override(dataDir);
-        Screen.SetSize(1280, 720);
-        Device.languageOverride = SystemLanguage.English;
-        SceneManager.LoadSceneNow("TutorDemo");
+        Load("TutorDemo");
         // Past the scene's first frames (the navigation mesh, the first paths).
-        for (int i = 0; i < 10; i++) FrameLoop.RunFrame(Frame);
+        Run(10);
     }
 
     [IterationCleanup]
@@ -49,17 +34,6 @@ public class TutorBench
             throw new InvalidOperationException($"the timed frames were not the tutor's first task: task {tutor.actualTask}, speaking {tutor.IsGivingTask}");
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        EngineState.ResetAll();
-        DataPaths.Override(null);
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-    }
-
     [Benchmark(Description = "a frame of the lesson while the tutor walks to its mark and speaks", OperationsPerInvoke = TimedFrames)]
-    public void Frames()
-    {
-        for (int i = 0; i < TimedFrames; i++) FrameLoop.RunFrame(Frame);
-    }
+    public void Frames() => Run(TimedFrames);
 }
