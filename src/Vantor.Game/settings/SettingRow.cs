@@ -23,7 +23,10 @@ public abstract class SettingRow(string key, string labelKey)
     /// <summary>The arrows and the value's side buttons: one step down (−1) or up (+1).</summary>
     public abstract void Step(int direction);
 
-    /// <summary>Return on the row, or a click on its value.</summary>
+    /// <summary>
+    /// Return on the row, or a click on its value: one step up. A choice that goes round (yes and no) goes round; a
+    /// scale stops at its top, so that a click too many never drops a volume from full to nothing.
+    /// </summary>
     public virtual void Press() => Step(+1);
 
     /// <summary>
@@ -79,13 +82,6 @@ public class ChoiceSetting(string key, string labelKey, int count, int defaultVa
         Apply();
         Preferences.SetInt(key, value);
         sample?.Invoke();
-    }
-
-    public override void Press()
-    {
-        // Return goes round the choices; at the end of a scale it comes back to the start.
-        if (!wraps && value == count - 1) Set(0);
-        else Step(+1);
     }
 
     public override void Load(bool asRecorded)

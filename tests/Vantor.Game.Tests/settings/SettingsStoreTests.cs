@@ -62,4 +62,18 @@ public class SettingsStoreTests : GameTest
         // The good lines are written back at once, for the next run.
         Assert.Equal("HasPlayed\tint\t1\nSettings.MusicVolume\tint\t3\nSettings.VoicesVolume\tint\t42\n", File.ReadAllText(PreferencesFile));
     }
+
+    [Theory]
+    [InlineData("Dialogues/DisMot/DisMot_Answer01_IT", AudioGroup.Voices)]
+    [InlineData("Dialogues/Tutor/WheelChair/Tutor_WC_Task1_EN", AudioGroup.Voices)]
+    [InlineData("Dialogues/Avatar/Avatar_WarningD_01_IT", AudioGroup.Voices)]
+    [InlineData("Dialogues/Avviso_A_EN", AudioGroup.Voices)]
+    [InlineData("Sounds/Warning", AudioGroup.Effects)]
+    [InlineData("Sounds/NaturalEffects/EarthQuake", AudioGroup.Effects)]
+    public void The_voices_volume_takes_every_recorded_sentence_and_nothing_else(string path, AudioGroup group)
+    {
+        var clip = Resources.Load<AudioClip>(path);
+        Assert.NotNull(clip);
+        Assert.Equal(group, AudioGroups.groupOfClip!(clip!));
+    }
 }
