@@ -30,8 +30,8 @@ public abstract class SettingRow(string key, string labelKey)
     public virtual void Press() => Step(+1);
 
     /// <summary>
-    /// While true the screen gives the row every key instead of moving through the rows (a key being bound);
-    /// <see cref="CaptureUpdate"/> runs each frame then.
+    /// While true the screen gives the row every key instead of moving through the rows (a key being bound), Escape
+    /// included, which then leaves the menus alone; <see cref="CaptureUpdate"/> runs each frame then.
     /// </summary>
     public virtual bool Capturing => false;
 

@@ -31,6 +31,9 @@ public partial class MenuManager
         public virtual bool TakesKeys => false;
 
         public virtual void Keys() { }
+
+        /// <summary>Escape belongs to the face for now (a key being bound takes it as "cancel"), not to the menus.</summary>
+        public virtual bool HoldsEscape => false;
     }
 
     public class MenuButton(string name, ButtonType buttonType, Texture? icon, Container? target, bool selectable)
@@ -387,6 +390,7 @@ public partial class MenuManager
     void MenuInput(bool escape)
     {
         bool windowShown = actualInfoWindow != null;
+        if (escape && faceFocus >= 0 && actualScreenFace != null && actualScreenFace.HoldsEscape) escape = false;
         if (escape && !windowShown && (gameState == GameState.Menu || gameState == GameState.GamePause))
         {
             var target = EscapeTarget(actualMenu);

@@ -108,13 +108,12 @@ public partial class MenuManager
 
         public override bool TakesKeys => true;
 
-        /// <summary>The row the keyboard is on, or −1 while the menu has the keyboard.</summary>
-        static int Focused => faceFocus;
+        public override bool HoldsEscape => faceFocus >= 0 && faceFocus < section.rows.Length && section.rows[faceFocus].Capturing;
 
         public override void Keys()
         {
             var rows = section.rows;
-            int f = Focused;
+            int f = faceFocus;
             if (f < 0 || f >= rows.Length) return;
             var row = rows[f];
             if (row.Capturing) { row.CaptureUpdate(); return; }

@@ -101,4 +101,41 @@ public class SettingsScreenTests : ShellTest
         Key("Return");
         Assert.True(Application.quitRequested);
     }
+
+    /// <summary>A row that waits for a key, as a key binding does; Escape gives up.</summary>
+    sealed class WaitingForKey() : SettingRow("Test.Key", "Settings_Music")
+    {
+        public bool waiting = true;
+        public override bool Capturing => waiting;
+        public override void CaptureUpdate()
+        {
+            if (Input.GetKeyDown("Escape")) waiting = false;
+        }
+        public override string ValueText => "?";
+        public override void Step(int direction) { }
+        public override void Load(bool asRecorded) { }
+        public override void ResetToDefault() { }
+        public override void Apply() { }
+    }
+
+    [Fact]
+    public void A_row_waiting_for_a_key_takes_every_key_escape_too_and_the_menus_wait()
+    {
+        var shell = BootShell();
+        var row = new WaitingForKey();
+        MenuManager.actualMenu = shell.menuSettings;
+        MenuManager.actualScreenFace = new MenuManager.SettingsFace(new SettingsSection("Settings_Sound", "Menu/MenuIcon_Sound", row));
+        MenuManager.faceFocus = 0;
+        Key("Down");
+        Key("Escape");
+        Step(30);
+        Assert.False(row.Capturing);
+        Assert.Same(shell.menuSettings, MenuManager.actualMenu);
+        Assert.Equal(0, MenuManager.faceFocus);
+
+        // Done waiting, Escape is the menus' again.
+        Key("Escape");
+        Step(40);
+        Assert.Same(shell.menuStart, MenuManager.actualMenu);
+    }
 }
