@@ -7,18 +7,18 @@ public class DeafManager : Singleton<DeafManager>
 
     [NonSerialized] DeafState state = DeafState.Start;
 
-    /// <summary>Raised with "Deaf " and the new state's name, for the tutor's acknowledgements.</summary>
-    public static event Action<string>? stateChanged;
-
-    public static void ResetStatics() => stateChanged = null;
-
     public DeafState deafState
     {
         get => state;
         set
         {
             state = value;
-            stateChanged?.Invoke("Deaf " + value);
+            TutorLink.Current?.SendChangeStateAck(StateName(value));
         }
     }
+
+    static readonly string[] StateNames = Enum.GetValues<DeafState>().Select(s => "Deaf " + s).ToArray();
+
+    /// <summary>What the tutor is told: "Deaf " and the state's name, as its phrases wait for them.</summary>
+    public static string StateName(DeafState s) => (uint)s < (uint)StateNames.Length ? StateNames[(int)s] : "Deaf " + s;
 }

@@ -185,12 +185,14 @@ public class HumanManager : Component
             lastPosition = p;
             speedTimeLimit = 0f;
         }
+        MixScared(dt);
         if (!Walks) return;
         float speed = speedVector.magnitude;
         walkA!.normalizedSpeed = Math.Clamp(speed * 0.5f, 0.4f, 0.75f);
         animationFader += (MathF.Min(speed * 0.8f, 1f) - animationFader) * Math.Clamp(5f * dt, 0f, 1f);
         walkA.weight = animationFader;
-        idleA!.weight = 1f - animationFader;
+        // The fear takes the idle's place on their shared layer; walking still comes through above both.
+        idleA!.weight = (1f - animationFader) * (1f - scaredAmount);
     }
 
     /// <summary>A spoken gesture: follow me, or a warning of danger, stairs or a door. Ignored while one plays.</summary>
@@ -251,7 +253,36 @@ public class HumanManager : Component
         return false;
     }
 
-    /// <summary>The frightened look of the deaf person: the track is prepared, but nothing plays it.</summary>
-    public void Scared() { }
-    public void UnScared() { }
+    /// <summary>Seconds her fear takes to come over her body, or to leave it.</summary>
+    public const float ScaredFade = 0.5f;
+
+    /// <summary>How far the frightened look holds the body, 0 to 1; it shares the idle's layer, under the walk.</summary>
+    [NonSerialized] public float scaredAmount;
+    bool isScared;
+
+    /// <summary>The deaf person is frightened: her "Scared" track comes over her idle and stays until she is calmed.</summary>
+    public void Scared()
+    {
+        if (scared == null) return;
+        isScared = true;
+        if (!scared.enabled)
+        {
+            scared.enabled = true;
+            scared.time = 0f;
+        }
+    }
+
+    /// <summary>She is calm again: the frightened look fades out.</summary>
+    public void UnScared() => isScared = false;
+
+    public bool IsScared => isScared;
+
+    void MixScared(float dt)
+    {
+        var s = scared;
+        if (s == null || (!isScared && scaredAmount <= 0f)) return;
+        scaredAmount = Math.Clamp(scaredAmount + (isScared ? dt : -dt) / ScaredFade, 0f, 1f);
+        s.weight = scaredAmount;
+        if (scaredAmount <= 0f) s.enabled = false;
+    }
 }

@@ -18,6 +18,8 @@ public interface ITutor
     void SendDeactivateDialogueAck(string name);
     void SendQTEIndexAck(string name);
     void SendEndQTEIndexAck(string name);
+    /// <summary>A person's state changed; the name is the person and the state, as "Deaf Scared".</summary>
+    void SendChangeStateAck(string name);
     void NotifyCompletedTask(int taskNumber);
     void SetTask(string name);
 }

@@ -31,6 +31,8 @@ public class LookHeadAt : Component
     public static readonly Quat boneAxes = Quat.AngleAxis(-90f, Vec3.up) * Quat.AngleAxis(-90f, Vec3.forward);
 
     public Utility.Fader SmoothLook => smoothLook;
+    /// <summary>The nod under way, if any.</summary>
+    public Utility.Fader NodFader => nodFader;
     /// <summary>The angle in degrees between the resting gaze and the target, last frame.</summary>
     public float TargetAngle { get; private set; }
 

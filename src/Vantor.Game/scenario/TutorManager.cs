@@ -43,7 +43,6 @@ public partial class TutorManager : Singleton<TutorManager>, ITutor
         base.Awake();
         actualTask = -1;
         TutorLink.Register(this);
-        DeafManager.stateChanged += SendChangeStateAck;
         lookHeadAt = GetComponent<LookHeadAt>();
         pathFinding = GetComponent<CharacterPathFinding>();
         audioTalk = GetComponent<AudioSource>() ?? sceneObject.AddComponent<AudioSource>();
@@ -62,7 +61,6 @@ public partial class TutorManager : Singleton<TutorManager>, ITutor
 
     protected override void OnDestroy()
     {
-        DeafManager.stateChanged -= SendChangeStateAck;
         TutorLink.Unregister(this);
         base.OnDestroy();
     }

@@ -132,6 +132,7 @@ public sealed class TutorStandIn : Component, ITutor
     public void SendDeactivateDialogueAck(string name) => acks.Add("end dialogue " + name);
     public void SendQTEIndexAck(string name) => acks.Add("qte " + name);
     public void SendEndQTEIndexAck(string name) => acks.Add("end qte " + name);
+    public void SendChangeStateAck(string name) => acks.Add("state " + name);
     public void NotifyCompletedTask(int taskNumber) => acks.Add("completed " + taskNumber);
     public void SetTask(string name) => acks.Add("task " + name);
 }

@@ -129,6 +129,7 @@ public class InteractiveSightTests : GameTest
         public void SendDeactivateDialogueAck(string name) { }
         public void SendQTEIndexAck(string name) { }
         public void SendEndQTEIndexAck(string name) { }
+        public void SendChangeStateAck(string name) { }
         public void NotifyCompletedTask(int taskNumber) { }
         public void SetTask(string name) { }
     }

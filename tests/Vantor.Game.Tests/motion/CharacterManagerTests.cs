@@ -132,14 +132,14 @@ public class CharacterManagerTests : AvatarTest
     [Theory]
     [InlineData(DeafManager.DeafState.Scared, "Deaf Scared")]
     [InlineData(DeafManager.DeafState.Follow, "Deaf Follow")]
-    public void Each_change_of_the_deaf_persons_state_is_told(DeafManager.DeafState state, string told)
+    public void Each_change_of_the_deaf_persons_state_is_told_to_the_tutor(DeafManager.DeafState state, string told)
     {
         var deaf = new SceneObject("Deaf").AddComponent<DeafManager>();
-        var heard = new List<string>();
-        DeafManager.stateChanged += heard.Add;
         deaf.deafState = state;
         Assert.Equal(state, deaf.deafState);
-        Assert.Equal(new[] { told }, heard);
+        var tutor = new SceneObject("Tutor").AddComponent<TutorStandIn>();
+        deaf.deafState = state;
+        Assert.Equal(new[] { "state " + told }, tutor.acks);
     }
 
     static Node Skeleton(string name, Node parent, float lift, float turn)

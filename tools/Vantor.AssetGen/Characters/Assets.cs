@@ -116,7 +116,7 @@ public sealed partial class CharacterAssets : IAssetGenerator
         Text("prefabs/BlindPerson.yaml", Prefab(blind));
         // Levels rename it "Deaf"; the tag is what the error texts and triggers look for.
         var deaf = Person("DeafPerson", "Man_B", Woman, 0, false, standing);
-        deaf.Tag = "Deaf";
+        DeafPersonBehaviour(deaf);
         Text("prefabs/DeafPerson.yaml", Prefab(deaf));
         Text("prefabs/Colleague_A.yaml", Prefab(Person("Colleague_A", "Man_A", Woman, 2, false, standing)));
         Text("prefabs/Colleague_B.yaml", Prefab(Person("Colleague_B", "Man_A", Man, 1, false, standing)));
@@ -602,7 +602,7 @@ public sealed partial class CharacterAssets : IAssetGenerator
             if (baseClip.Length > 0) sb.Append("        baseClip: ").Append(baseClip).Append('\n');
             // On show the person stands still: the chair on its stand, the hands left to the clips.
             if (prefab == "WheelChairUser") sb.Append("      - type: Rigidbody\n        isKinematic: true\n      - type: DisMotHandsManager\n        enabled: false\n");
-            if (prefab is "EvacuationChair" or "BlindPerson") sb.Append("      - type: Rigidbody\n        isKinematic: true\n");
+            if (prefab is "EvacuationChair" or "BlindPerson" or "DeafPerson") sb.Append("      - type: Rigidbody\n        isKinematic: true\n");
         }
         sb.Append("""
   - name: Camera
