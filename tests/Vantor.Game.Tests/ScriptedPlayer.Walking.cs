@@ -182,6 +182,48 @@ public sealed partial class ScriptedPlayer
     public void WalkTo(Vec3 point, float within = 0.5f, int areaMask = NavMesh.AllAreas, Func<bool>? stop = null, Func<bool>? duty = null) =>
         Walk(Way(WalkerPosition, point, areaMask), within, stop, duty);
 
+    // --- Looking back at a person who follows ------------------------------------------------------------
+
+    /// <summary>A point is well in the main camera's view (a twentieth of the screen inside its edges), measured as the escort's sight check measures it.</summary>
+    public static bool InView(Vec3 point)
+    {
+        var cam = Camera.main;
+        if (cam == null) return false;
+        var v = cam.WorldToViewportPoint(point);
+        return v.z > 0f && v.x is >= 0.05f and <= 0.95f && v.y is >= 0.05f and <= 0.95f;
+    }
+
+    /// <summary>
+    /// The duty of a walk that looks back at a person who follows, standing at <paramref name="person"/>: every
+    /// <see cref="lookBackEvery"/> seconds, or when they fall 6 m behind, <paramref name="lookBack"/>; true in the frames it acted.
+    /// </summary>
+    public Func<bool> LookBackDuty(Func<Vec3> person, Action lookBack)
+    {
+        int lastLook = Frame;
+        return () =>
+        {
+            if (Frame - lastLook < Seconds(lookBackEvery) && Flat(AvatarPosition, person()) < 6f) return false;
+            lookBack();
+            lastLook = Frame;
+            return true;
+        };
+    }
+
+    /// <summary>Stops, turns to face the person, checks that <paramref name="sees"/> them, and waits (at most 6 s) until they are within 3 m or stand still.</summary>
+    public void LookBackAt(Func<Vec3> person, Func<bool> sees)
+    {
+        LetAll();
+        Face(person());
+        Assert.True(sees(), $"turned to the person but does not see them; {Describe()}");
+        Vec3 was = person();
+        for (int i = 0; i < Seconds(6f) && Flat(AvatarPosition, person()) > 3f; i += 30)
+        {
+            Step(30);
+            if (Flat(was, person()) < 0.05f) break;
+            was = person();
+        }
+    }
+
     // --- Using objects and their menus -------------------------------------------------------------------
 
     /// <summary>The overlay's slots the player uses by their key caps: the icon (also the release), the menu's undo, action and dialogue.</summary>

@@ -14,13 +14,7 @@ public sealed partial class ScriptedPlayer
     public static InteractiveWheelChair WheelChairUser => Person.GetComponent<InteractiveWheelChair>()!;
 
     /// <summary>The person is well in the main camera's view (a twentieth of the screen inside its edges), measured as the escort's sight check measures it.</summary>
-    public static bool SeesPerson()
-    {
-        var cam = Camera.main;
-        if (cam == null) return false;
-        var v = cam.WorldToViewportPoint(PersonPosition + 1.3f * Vec3.up);
-        return v.z > 0f && v.x is >= 0.05f and <= 0.95f && v.y is >= 0.05f and <= 0.95f;
-    }
+    public static bool SeesPerson() => InView(PersonPosition + 1.3f * Vec3.up);
 
     // --- Asking her ------------------------------------------------------------------------------------
 
@@ -57,32 +51,10 @@ public sealed partial class ScriptedPlayer
         Walk(Way(AvatarPosition, to, WheelChairPathFinding.WheelChairAreaMask), within, stop, LookBackDuty());
 
     /// <summary>The duty of a walk that looks back at the person from time to time; true in the frames it acted.</summary>
-    public Func<bool> LookBackDuty()
-    {
-        int lastLook = Frame;
-        return () =>
-        {
-            if (Frame - lastLook < Seconds(lookBackEvery) && Flat(AvatarPosition, PersonPosition) < 6f) return false;
-            LookBack();
-            lastLook = Frame;
-            return true;
-        };
-    }
+    public Func<bool> LookBackDuty() => LookBackDuty(() => PersonPosition, LookBack);
 
     /// <summary>Stops, turns to face the person, and waits (at most 6 s) until she is within 3 m or stands still.</summary>
-    public void LookBack()
-    {
-        LetAll();
-        Face(PersonPosition);
-        Assert.True(SeesPerson(), $"turned to her but does not see her; {Describe()}");
-        Vec3 was = PersonPosition;
-        for (int i = 0; i < Seconds(6f) && Flat(AvatarPosition, PersonPosition) > 3f; i += 30)
-        {
-            Step(30);
-            if (Flat(was, PersonPosition) < 0.05f) break;
-            was = PersonPosition;
-        }
-    }
+    public void LookBack() => LookBackAt(() => PersonPosition, SeesPerson);
 
     // --- Pushing her -----------------------------------------------------------------------------------
 
