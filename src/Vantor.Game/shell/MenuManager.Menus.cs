@@ -316,7 +316,8 @@ public partial class MenuManager
         menuStart.AddButton(Entry("StartMenu_Commands", ButtonType.Menu, "Menu/MenuIcon_Commands", menuCommands));
         menuStart.AddButton(Entry("StartMenu_Informations", ButtonType.ScreenFace, "Menu/MenuIcon_Info", new Credits()));
         menuStart.AddButton(Entry("StartMenu_Settings", ButtonType.Menu, "Menu/MenuIcon_Settings", menuSettings));
-        menuStart.AddButton(QuitEntry());
+        // A phone closes an app its own way, and a web page is closed with its tab.
+        if (!Device.isMobilePlatform && !Device.isWebPage) menuStart.AddButton(QuitEntry());
         menuStart.AddButton(Separator());
 
         selectDis.AddButton(Entry("SelectDisMenu_WheelChair", ButtonType.Menu, "Menu/MenuIcon_WheelChair", menuPlay_WC));

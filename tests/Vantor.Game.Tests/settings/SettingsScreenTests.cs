@@ -102,6 +102,19 @@ public class SettingsScreenTests : ShellTest
         Assert.True(Application.quitRequested);
     }
 
+    [Fact]
+    public void A_phone_has_no_quit_entry_and_still_its_settings()
+    {
+        Device.platform = PlatformKind.Mobile;
+        try
+        {
+            var shell = BootShell();
+            Assert.DoesNotContain(shell.menuStart!.menuButtons, b => b.name == T("StartMenu_Quit"));
+            Assert.Contains(shell.menuStart.menuButtons, b => b.target == shell.menuSettings);
+        }
+        finally { Device.platform = PlatformKind.Desktop; }
+    }
+
     /// <summary>A row that waits for a key, as a key binding does; Escape gives up.</summary>
     sealed class WaitingForKey() : SettingRow("Test.Key", "Settings_Music")
     {
