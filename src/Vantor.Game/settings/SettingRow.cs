@@ -65,7 +65,25 @@ public class ChoiceSetting(string key, string labelKey, int count, int defaultVa
 
     public override bool ChangesInput => changesInput;
 
-    public override string ValueText => text(value);
+    // The screen asks for the value every frame it is drawn; each choice's words are made once per language.
+    string?[]? texts;
+    LanguageManager.Language textsIn;
+
+    public override string ValueText
+    {
+        get
+        {
+            if (texts == null || textsIn != LanguageManager.gameLanguage)
+            {
+                texts = new string?[count];
+                textsIn = LanguageManager.gameLanguage;
+            }
+            // A text asked for before the string table was built is not kept: it would stay empty.
+            string? t = texts[value];
+            if (string.IsNullOrEmpty(t)) texts[value] = t = text(value);
+            return t;
+        }
+    }
 
     public override void Step(int direction)
     {
@@ -94,7 +112,11 @@ public class ChoiceSetting(string key, string labelKey, int count, int defaultVa
         Debug.LogWarning($"Setting {key} has the value {(kept == int.MinValue ? "'" + Preferences.GetString(key) + "'" : kept)}, which it does not know (0 to {count - 1}); it takes its default, {defaultValue}");
     }
 
-    public override void ResetToDefault() => value = defaultValue;
+    public override void ResetToDefault()
+    {
+        value = defaultValue;
+        texts = null;
+    }
 
     public override void Apply() => apply(value);
 }

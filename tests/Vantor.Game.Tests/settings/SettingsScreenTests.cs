@@ -31,6 +31,22 @@ public class SettingsScreenTests : ShellTest
     }
 
     [Fact]
+    public void A_section_on_screen_allocates_nothing_a_frame()
+    {
+        var shell = BootShell();
+        MenuManager.actualMenu = shell.menuSettings;
+        Step(5);
+        ClickText(T("Settings_Look"));
+        StepUntil(() => MenuManager.actualScreenFace is MenuManager.SettingsFace && MenuManager.nextScreenFace == null, 60);
+        Key("Right");
+        Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(Gui.FindText(T("Settings_Normal")));
+    }
+
+    [Fact]
     public void The_pointer_changes_a_setting_and_back_leads_to_the_pause_menu_it_came_from()
     {
         RegisterScene("GymTutorial - WheelChair");
