@@ -42,7 +42,9 @@ public partial class TutorManager
     {
         if (MenuManager.hideGUI) return;
         Gui.depth = LabelDepth;
-        float H = Screen.height, W = Screen.width, d = labelDimension;
+        float H = Screen.height, W = Screen.width;
+        // A fifth of the screen's height, kept to it when the window changes size.
+        float d = labelDimension = MathF.Floor(H / 5f);
         if (talkIconFader.GetValue() > 0f)
         {
             float a = talkIconFader.GetCosValue();
