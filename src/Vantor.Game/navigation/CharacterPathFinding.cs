@@ -118,6 +118,13 @@ public class CharacterPathFinding : Component
     protected override void FixedUpdate()
     {
         bool drove = (haveToMove || followAvatar) && PathUsable && Steer(Time.fixedDeltaTime, false);
+        // Sent to where it stands, a walker gets a path of that one point, which it cannot steer along: it is there.
+        if (haveToMove && !followAvatar && path.status == NavMeshPathStatus.PathComplete && path.cornerCount == 1
+            && Vec3.Distance(Walker.Position(body, node), targetPosition) <= PointDistance)
+        {
+            haveToMove = false;
+            OnArrived();
+        }
         EndStep(drove);
     }
 

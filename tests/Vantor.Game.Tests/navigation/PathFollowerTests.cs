@@ -100,6 +100,17 @@ public class PathFollowerTests : GameTest
     }
 
     [Fact]
+    public void A_walker_sent_to_where_it_stands_is_there_at_once()
+    {
+        BuildFloor();
+        var walker = Walker<CharacterPathFinding>("Walker", new Vec3(5, 0, 5));
+        Step(2);
+        walker.ReachPosition(new Vec3(5, 0, 5), 90f);
+        StepUntil(() => !walker.IsActive, 10);
+        Assert.Equal(new Vec3(5, 0, 5), walker.node.position);
+    }
+
+    [Fact]
     public void A_second_move_starts_from_the_heading_the_walker_has_not_from_the_one_it_walked_with()
     {
         BuildFloor();

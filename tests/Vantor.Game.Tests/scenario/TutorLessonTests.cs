@@ -73,4 +73,54 @@ public class TutorLessonTests : GameTest
         Assert.False(Tutor.IsGivingTask);
         Assert.DoesNotContain(log, l => l.Contains("doesn't exist"));
     }
+
+    static void Press(string key)
+    {
+        Input.FeedKeyDown(key);
+        Step();
+        Input.FeedKeyUp(key);
+        Step();
+    }
+
+    [Fact]
+    public void The_deaf_person_frightened_and_calmed_by_the_players_signs_completes_the_tutors_phrases()
+    {
+        Device.languageOverride = SystemLanguage.English;
+        SceneManager.LoadSceneNow("DeafSigning");
+        // The tutor beside the two, already on its task's place.
+        var place = new Vec3(10f, 0f, 5.6f);
+        var tutor = SceneBuilder.InstantiatePrefab("Tutor", place, Quat.AngleAxis(270f, Vec3.up)).GetComponent<TutorManager>()!;
+        var clip = Resources.Load<AudioClip>("Dialogues/Tutor/Deaf/Tutor_DF_Task4_03_IT");
+        var calm = Resources.Load<AudioClip>("Dialogues/Tutor/Deaf/Tutor_DF_Task4_04_IT");
+        tutor.tasks = new[]
+        {
+            new TutorManager.Task
+            {
+                name = "Signs", position = place, yRotation = 270f,
+                taskPhrases = new[]
+                {
+                    new TutorManager.Task.TaskPhrases { taskPhrase = clip, completionType = TutorManager.Task.TaskPhrases.TaskPhrasesCompletionType.ActivateState, completionObjectName = "Deaf Scared" },
+                    new TutorManager.Task.TaskPhrases { taskPhrase = calm, completionType = TutorManager.Task.TaskPhrases.TaskPhrasesCompletionType.ActivateState, completionObjectName = "Deaf Normal" },
+                },
+            },
+        };
+        Step(3);
+        tutor.SetTask("Signs");
+        StepUntil(() => tutor.IsGivingTask, 120);
+        StepUntil(() => !tutor.IsGivingTask, 600);
+        Assert.Equal(0, tutor.tasks[0].ActualTaskPhraseIndex);
+
+        Press("f");                                 // the sign grid, face to face
+        Assert.True(InteractionManager.Instance!.inLIS);
+        Press("y");                                 // Danger: she is frightened
+        StepUntil(() => DeafManager.Instance!.deafState == DeafManager.DeafState.Scared, 900);
+        Assert.Equal(1, tutor.tasks[0].ActualTaskPhraseIndex);
+        StepUntil(() => tutor.IsGivingTask, 120);
+        StepUntil(() => !tutor.IsGivingTask && !InteractionManager.Instance.inLIS, 900);
+
+        Press("f");
+        Press("h");                                 // Calm down
+        StepUntil(() => DeafManager.Instance!.deafState == DeafManager.DeafState.Normal, 900);
+        Assert.True(tutor.tasks[0].IsCompleted);
+    }
 }
