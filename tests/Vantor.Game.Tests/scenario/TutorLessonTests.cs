@@ -74,19 +74,10 @@ public class TutorLessonTests : GameTest
         Assert.DoesNotContain(log, l => l.Contains("doesn't exist"));
     }
 
-    static void Press(string key)
-    {
-        Input.FeedKeyDown(key);
-        Step();
-        Input.FeedKeyUp(key);
-        Step();
-    }
-
     [Fact]
     public void The_deaf_person_frightened_and_calmed_by_the_players_signs_completes_the_tutors_phrases()
     {
-        Device.languageOverride = SystemLanguage.English;
-        SceneManager.LoadSceneNow("DeafSigning");
+        using var p = new ScriptedPlayer("DeafSigning", dataDir);
         // The tutor beside the two, already on its task's place.
         var place = new Vec3(10f, 0f, 5.6f);
         var tutor = SceneBuilder.InstantiatePrefab("Tutor", place, Quat.AngleAxis(270f, Vec3.up)).GetComponent<TutorManager>()!;
@@ -104,23 +95,23 @@ public class TutorLessonTests : GameTest
                 },
             },
         };
-        Step(3);
+        p.Step(3);
         tutor.SetTask("Signs");
-        StepUntil(() => tutor.IsGivingTask, 120);
-        StepUntil(() => !tutor.IsGivingTask, 600);
+        p.StepUntil(() => tutor.IsGivingTask, "its first phrase", 120);
+        p.StepUntil(() => !tutor.IsGivingTask, "its first phrase spoken", 600);
         Assert.Equal(0, tutor.tasks[0].ActualTaskPhraseIndex);
 
-        Press("f");                                 // the sign grid, face to face
+        p.Press("f");                               // the sign grid, face to face
         Assert.True(InteractionManager.Instance!.inLIS);
-        Press("y");                                 // Danger: she is frightened
-        StepUntil(() => DeafManager.Instance!.deafState == DeafManager.DeafState.Scared, 900);
+        p.Press("y");                               // Danger: she is frightened
+        p.StepUntil(() => DeafManager.Instance!.deafState == DeafManager.DeafState.Scared, "her fright", 900);
         Assert.Equal(1, tutor.tasks[0].ActualTaskPhraseIndex);
-        StepUntil(() => tutor.IsGivingTask, 120);
-        StepUntil(() => !tutor.IsGivingTask && !InteractionManager.Instance.inLIS, 900);
+        p.StepUntil(() => tutor.IsGivingTask, "its second phrase", 120);
+        p.StepUntil(() => !tutor.IsGivingTask && !InteractionManager.Instance.inLIS, "its second phrase spoken", 900);
 
-        Press("f");
-        Press("h");                                 // Calm down
-        StepUntil(() => DeafManager.Instance!.deafState == DeafManager.DeafState.Normal, 900);
+        p.Press("f");
+        p.Press("h");                               // Calm down
+        p.StepUntil(() => DeafManager.Instance!.deafState == DeafManager.DeafState.Normal, "her calm", 900);
         Assert.True(tutor.tasks[0].IsCompleted);
     }
 }
