@@ -32,10 +32,14 @@ public class InteractiveDoor : InteractiveObject
     {
         base.Awake();
         var danger = Danger;
-        if (danger != null) danger.IsActivable = false;
+        if (danger != null)
+        {
+            danger.abilitateAfter = false;
+            danger.IsActivable = false;
+        }
     }
 
-    InteractiveObject? Danger => objectToActivate == null ? null : objectToActivate.GetComponent<InteractiveObject>();
+    InteractiveDanger? Danger => objectToActivate == null ? null : objectToActivate.GetComponent<InteractiveDanger>();
 
     protected override void Start()
     {
@@ -55,7 +59,11 @@ public class InteractiveDoor : InteractiveObject
         {
             StartCoroutine(ActivateAnimation());
             var danger = Danger;
-            if (danger != null) danger.IsActivable = true;
+            if (danger != null)
+            {
+                danger.abilitateAfter = true;
+                danger.IsActivable = true;
+            }
         }
         return base.Activate();
     }

@@ -4,13 +4,14 @@ namespace Vantor.Game.Tests.characters;
 /// The blind person from the game's prefab, 1.5 m ahead of the avatar and facing away from it, in the
 /// interaction room; the avatar has a right upper arm for her hand to hold.
 /// </summary>
-public class BlindPersonTests : InteractionTest
+public abstract class BlindTest : InteractionTest
 {
-    SceneObject person = null!;
-    InteractiveBlind blind = null!;
-    Node arm = null!;
+    protected SceneObject person = null!;
+    protected InteractiveBlind blind = null!;
+    protected Node arm = null!;
 
-    void BuildPerson()
+    /// <summary>The room, the avatar and her; <paramref name="more"/> places what else the test needs before the manager collects it.</summary>
+    protected void BuildPerson(Action? more = null)
     {
         BuildRoomForPeople();
         // The avatar's right arm, hanging from the shoulder as the rig's does.
@@ -21,22 +22,38 @@ public class BlindPersonTests : InteractionTest
         person.name = "Blind";
         blind = person.GetComponent<InteractiveBlind>()!;
         new SceneObject("Errors").AddComponent<ErrorsManager>();
+        more?.Invoke();
         StartManager();
     }
 
-    Node Hand => Animation.FindBone(person.node, "Bip001 L Hand")!;
-    Collider Own => person.GetComponent<CapsuleCollider>()!;
-    CapsuleCollider StandingBody => person.node.Find("AvatarPlace")!.sceneObject.GetComponent<CapsuleCollider>()!;
-    Rigidbody PersonBody => person.GetComponent<Rigidbody>()!;
-    Vec3 GuidePlace => person.node.position + person.node.rotation * person.GetComponent<ActionPosition>()!.offset;
+    protected Collider Own => person.GetComponent<CapsuleCollider>()!;
+    protected CapsuleCollider StandingBody => person.node.Find("AvatarPlace")!.sceneObject.GetComponent<CapsuleCollider>()!;
+    protected Rigidbody PersonBody => person.GetComponent<Rigidbody>()!;
+    protected Vec3 GuidePlace => person.node.position + person.node.rotation * person.GetComponent<ActionPosition>()!.offset;
+    protected static bool Guiding => AvatarManager.Instance!.avatarState == AvatarManager.AvatarState.DriveBlind;
 
-    void GivePermission()
+    protected void GivePermission()
     {
         blind.ActivateAfterDialog("Follow");
         Assert.Equal(InteractiveBlind.FollowDialog, person.GetComponent<Dialog>()!.DialogName);
         Assert.True(blind.interactionActivable);
         Assert.Equal(BlindManager.BlindState.Normal, BlindManager.blindState);
     }
+
+    /// <summary>Permission, then Guide from the menu, until the keys walk the pair.</summary>
+    protected void Guide()
+    {
+        GivePermission();
+        Press("f");
+        Press("r");
+        StepUntil(() => !InteractiveBlind.inAnimation && InputManager.directInput, 200);
+        Assert.True(Guiding);
+    }
+}
+
+public class BlindPersonTests : BlindTest
+{
+    Node Hand => Animation.FindBone(person.node, "Bip001 L Hand")!;
 
     [Fact]
     public void The_person_is_tagged_for_the_dangers_stands_on_a_solid_body_and_is_solid_round_the_pair_only_when_guided()

@@ -21,7 +21,7 @@ public class PropTests : InteractionTest
     static float Swing(InteractiveDoor door) => Quat.Angle(door.startRotation, door.node.rotation);
 
     [Fact]
-    public void A_door_swings_open_and_shut_turns_back_mid_swing_lets_the_wheelchair_through_and_arms_the_danger_behind_it()
+    public void A_door_swings_open_and_shut_turns_back_mid_swing_and_lets_the_wheelchair_through()
     {
         BuildRoom();
         var door = Door("Door");
@@ -29,14 +29,11 @@ public class PropTests : InteractionTest
         var blocker = new SceneObject("WheelChairBlock");
         blocker.node.SetParent(door.node, false);
         var wall = blocker.AddComponent<BoxCollider>();
-        var danger = Place("Danger", new Vec3(0, 0, 4));
-        door.objectToActivate = danger.sceneObject;
         StartManager();
         Assert.Equal("Open", door.actionName);
 
         Press("f");
         Assert.True(wall.isTrigger);
-        Assert.True(danger.IsActivable);
         Step(62);
         Assert.True(door.IsOpen);
         Assert.Equal(90f, Swing(door), 1);

@@ -114,6 +114,7 @@ public sealed partial class CharacterAssets : IAssetGenerator
         blind.Add(new Part { Name = "AvatarForeArmGuide", Position = new V(-0.05f, 1.0f, 0.45f) });
         BlindPersonBehaviour(blind);
         Text("prefabs/BlindPerson.yaml", Prefab(blind));
+        Text("prefabs/DangerSpot.yaml", Prefab(DangerSpot()));
         // Levels rename it "Deaf"; the tag is what the error texts and triggers look for.
         var deaf = Person("DeafPerson", "Man_B", Woman, 0, false, standing);
         DeafPersonBehaviour(deaf);

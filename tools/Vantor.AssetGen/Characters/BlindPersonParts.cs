@@ -62,6 +62,18 @@ public sealed partial class CharacterAssets
         place.ExtraComponents.Add("type: CapsuleCollider\nradius: 0.35\nheight: 1.7\ncenter: [0, 0.85, 0]");
     }
 
+    /// <summary>
+    /// A danger spot to announce to her before she reaches it: a trigger across the way, 60 cm deep. Levels place it
+    /// at the obstacle, size it to the way and set its kind (Generic, Stairs, Doors).
+    /// </summary>
+    static Part DangerSpot()
+    {
+        var spot = new Part { Name = "DangerSpot" };
+        spot.ExtraComponents.Add("type: BoxCollider\nisTrigger: true\ncenter: [0, 0.9, 0]\nsize: [2, 1.8, 0.6]");
+        spot.ExtraComponents.Add("type: InteractiveDanger\ndangerType: Generic");
+        return spot;
+    }
+
     static string Sentence(string clip, string actor) => string.Join("\n",
         "      - sentence: Dialogues/" + clip + "_IT",
         "        actor: " + actor);
