@@ -127,6 +127,16 @@ public static class DeafLevel
             Assert.InRange((p.Frame - start) / 60f, 15f, 25f);
         });
 
+    /// <summary>Signed out, she is led to a marked place on the way; from there the avatar steps on alone into another.</summary>
+    public static Action<ScriptedPlayer> LeadHerThenStepInto(string place, string into) => p =>
+    {
+        SignHerOut(p);
+        p.LeadDeafPerson(Marker(place), within: 0.4f);
+        p.LookBackAtDeafPerson();
+        Assert.Empty(LogManager.errorLog);
+        p.WalkTo(Marker(into), within: 0.3f);
+    };
+
     /// <summary>Signed out, she is led to the lift and its call button pressed.</summary>
     public static WrongWay CallingTheLift() =>
         new("calling the lift with her", "ElevatorButton", "ElevatorButton_Interaction", p =>

@@ -30,7 +30,8 @@ public class Level07PlaythroughTests : GameTest
     /// <summary>
     /// The level's wrong ways, each walked into from the start: signing to her back or from too far in front of her, a sign
     /// before its time (Calm down or Follow me before she has been warned, Wait while she is frightened), and, once she
-    /// follows, walking on without her, never looking back at her, and calling the lift.
+    /// follows, walking on without her, never looking back at her, calling the lift, and walking under the cable that
+    /// sparks from the hall's broken ceiling.
     /// </summary>
     public static TheoryData<WrongWay> WrongWays => WrongWay.Table(
         DeafLevel.SigningFromBehind(),
@@ -40,7 +41,8 @@ public class Level07PlaythroughTests : GameTest
         DeafLevel.WrongSign("signing Wait to her while she is frightened", InteractiveDeaf.WaitHere, InteractiveDeaf.Danger),
         DeafLevel.WalkingOutAheadOfHer(),
         DeafLevel.LeadingHerWithoutLookingBack(),
-        DeafLevel.CallingTheLift());
+        DeafLevel.CallingTheLift(),
+        new("leading her under the sparking cable in the hall", "Danger", "Danger_GenericError", DeafLevel.LeadHerThenStepInto("BeforeBrokenCeiling", "UnderBrokenCeiling")));
 
     [Theory]
     [MemberData(nameof(WrongWays))]

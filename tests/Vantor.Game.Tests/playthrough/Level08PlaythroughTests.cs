@@ -14,7 +14,6 @@ public class Level08PlaythroughTests : GameTest
     const int Level = 10;
 
     static Level8_EventManager Script => SceneObject.FindObjectOfType<Level8_EventManager>()!;
-    static Vec3 Marker(string name) => ScriptedPlayer.Marker(name);
 
     [Fact]
     public void The_scripted_player_signs_to_her_face_to_face_leads_her_out_through_the_smoke_and_wins_every_medal()
@@ -38,16 +37,6 @@ public class Level08PlaythroughTests : GameTest
         if (Replays.WriteRequested) Replays.Write(p, playLog, nameof(Level08PlaythroughTests), nameof(The_scripted_player_signs_to_her_face_to_face_leads_her_out_through_the_smoke_and_wins_every_medal));
     }
 
-    /// <summary>Signed out, she is led to a marked place on the way; from there the avatar steps on alone into another.</summary>
-    static Action<ScriptedPlayer> LeadHerTo(string place, string into) => p =>
-    {
-        DeafLevel.SignHerOut(p);
-        p.LeadDeafPerson(Marker(place), within: 0.4f);
-        p.LookBackAtDeafPerson();
-        Assert.Empty(LogManager.errorLog);
-        p.WalkTo(Marker(into), within: 0.3f);
-    };
-
     /// <summary>
     /// The level's wrong ways, each walked into from the start: signing to her back, a sign before its time, and, once
     /// she follows, taking her to the burning archive's door or up the stairs the smoke pours down, calling the lift in
@@ -56,8 +45,8 @@ public class Level08PlaythroughTests : GameTest
     public static TheoryData<WrongWay> WrongWays => WrongWay.Table(
         DeafLevel.SigningFromBehind(),
         DeafLevel.WrongSign("signing Calm down before warning her of the fire", InteractiveDeaf.CalmDown),
-        new("leading her into the burning archive", "Fire", "Fire_GenericError", LeadHerTo("BeforeArchive", "InArchiveDoor")),
-        new("leading her up the smoking stairs", "Fire", "Fire_GenericError", LeadHerTo("StairsFoot", "UpTheStairs")),
+        new("leading her into the burning archive", "Fire", "Fire_GenericError", DeafLevel.LeadHerThenStepInto("BeforeArchive", "InArchiveDoor")),
+        new("leading her up the smoking stairs", "Fire", "Fire_GenericError", DeafLevel.LeadHerThenStepInto("StairsFoot", "UpTheStairs")),
         DeafLevel.CallingTheLift(),
         DeafLevel.WalkingOutAheadOfHer());
 
