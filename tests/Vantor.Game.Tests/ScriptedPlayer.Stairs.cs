@@ -46,7 +46,7 @@ public sealed partial class ScriptedPlayer
             if (stairs != last) { flights++; last = stairs; }
             var prompt = InteractionManager.Instance!.QTEActualState;
             // A prompt shows once the placement move and the last step's animation are over.
-            if (prompt == null || stairs.InAnimation || !Shows(prompt.actionName)) { Step(); continue; }
+            if (prompt == null || stairs.InAnimation || !Shows(prompt.actionName == null ? null : KeyBindings.Format(prompt.actionName))) { Step(); continue; }
             Answer(prompt);
             waited = 0;
         }
@@ -58,7 +58,8 @@ public sealed partial class ScriptedPlayer
     {
         if (string.IsNullOrEmpty(text)) return false;
         foreach (var c in Gui.DrawList)
-            if (c.kind == GuiCommandKind.Text && c.text == text) return true;
+            // A prompt too long for its side of the screen is drawn wrapped: its first line is enough.
+            if (c.kind == GuiCommandKind.Text && c.text != null && c.text.Length >= Math.Min(text.Length, 8) && text.StartsWith(c.text.TrimEnd(), StringComparison.Ordinal)) return true;
         return false;
     }
 

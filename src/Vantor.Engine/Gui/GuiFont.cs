@@ -78,6 +78,8 @@ public sealed class GuiFont : Asset
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
         list.AddRange(new[] { 0x152, 0x153, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122 });
+        // The arrows, for the caps of the arrow keys.
+        for (int c = 0x2190; c <= 0x2193; c++) list.Add(c);
         return list.ToArray();
     }
 

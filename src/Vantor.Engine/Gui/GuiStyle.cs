@@ -98,6 +98,9 @@ public sealed class GuiStyle
     /// <summary>The size this text takes on one line at this style's font and size.</summary>
     public Vec3 CalcSize(string text) => CalcSize(GuiContent.Temp(text));
 
+    /// <summary>The height this text takes at this width, wrapping when the style wraps.</summary>
+    public float CalcHeight(string text, float width) => CalcHeight(GuiContent.Temp(text), width);
+
     void MeasureContent(GuiContent content, float wrapWidth, ref float w, ref float h)
     {
         bool hasText = !string.IsNullOrEmpty(content.text) && imagePosition != ImagePosition.ImageOnly;

@@ -116,8 +116,26 @@ public static class Input
         _ => GetAxis(name),
     };
 
-    static float RawH() => (held.Contains("Right") || held.Contains("d") ? 1f : 0f) - (held.Contains("Left") || held.Contains("a") ? 1f : 0f);
-    static float RawV() => (held.Contains("Up") || held.Contains("w") ? 1f : 0f) - (held.Contains("Down") || held.Contains("s") ? 1f : 0f);
+    static readonly string[] DefaultLeft = ["Left", "a"], DefaultRight = ["Right", "d"], DefaultDown = ["Down", "s"], DefaultUp = ["Up", "w"];
+    static string[] axisLeft = DefaultLeft, axisRight = DefaultRight, axisDown = DefaultDown, axisUp = DefaultUp;
+
+    /// <summary>
+    /// The keys that steer the "Horizontal" and "Vertical" axes, for a game that lets its player choose them; the
+    /// arrows and W, A, S, D until it does (and after <see cref="Reset"/>).
+    /// </summary>
+    public static void SetAxisKeys(string[] left, string[] right, string[] down, string[] up)
+    {
+        axisLeft = left; axisRight = right; axisDown = down; axisUp = up;
+    }
+
+    static bool AnyHeld(string[] keys)
+    {
+        for (int i = 0; i < keys.Length; i++) if (held.Contains(keys[i])) return true;
+        return false;
+    }
+
+    static float RawH() => (AnyHeld(axisRight) ? 1f : 0f) - (AnyHeld(axisLeft) ? 1f : 0f);
+    static float RawV() => (AnyHeld(axisUp) ? 1f : 0f) - (AnyHeld(axisDown) ? 1f : 0f);
 
     // --- Feeding, by the host, between frames --------------------------------------------------------
 
@@ -214,6 +232,7 @@ public static class Input
         }
         mouseTopLeft = lastMouseTopLeft = mouseDelta = Vec3.zero;
         wheel = wheelPending = 0f; axisH = axisV = 0f;
+        SetAxisKeys(DefaultLeft, DefaultRight, DefaultDown, DefaultUp);
         cursorVisible = true; cursorLocked = false;
     }
 }

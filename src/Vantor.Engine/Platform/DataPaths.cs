@@ -16,7 +16,12 @@ public static class DataPaths
     /// <summary>The application's own data folder (read-only assets beside the executable).</summary>
     public static string dataPath => Resources.root;
 
-    public static void Override(string? dir) => overrideDir = dir == null ? null : Path.GetFullPath(dir);
+    public static void Override(string? dir)
+    {
+        overrideDir = dir == null ? null : Path.GetFullPath(dir);
+        // The preferences read belong to the folder they came from.
+        Preferences.Reload();
+    }
 
     static string DefaultPersistent()
     {

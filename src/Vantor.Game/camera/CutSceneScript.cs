@@ -123,7 +123,7 @@ public abstract class CutSceneScript : Component
         messageEnlarger.Update(dt);
         waitFader.Update(dt);
         if (steeringOff) InputManager.directInput = false;
-        if (!jumped && waitFader.GetValue() == 1f && (PointerWentDown() || Input.GetKeyDown(InteractionKeys.Skip)))
+        if (!jumped && waitFader.GetValue() == 1f && (PointerWentDown() || KeyBindings.Down(KeyAction.Skip)))
         {
             jumped = true;
             StartCoroutine(JumpAnimation());
@@ -136,7 +136,7 @@ public abstract class CutSceneScript : Component
         capStyle ??= InteractionKeys.CapStyle(guiStyle ?? GuiSkin.Default);
         float size = 0.055f * h;
         capStyle.fontSize = (int)(0.5f * size);
-        string cap = LanguageManager.GetStringItem(InteractionKeys.SkipCapText);
+        string cap = KeyBindings.Cap(KeyAction.Skip);
         float width = Math.Max(size, capStyle.CalcSize(cap).x + 0.6f * size);
         Gui.Box(new Rect(x + 0.3f * size, centreY - size / 2f, width, size), cap, capStyle);
     }

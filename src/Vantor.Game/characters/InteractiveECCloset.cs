@@ -40,9 +40,9 @@ public class InteractiveECCloset : InteractiveObject
         HideMarker(targetEC);
         _QTESequence = new[]
         {
-            new QTEState(QTEButtons.MouseDxMv, 1f, LanguageManager.GetStringItem("ECCloset_QTE010"), true),
-            new QTEState(QTEButtons.MouseDnMv, 1f, LanguageManager.GetStringItem("ECCloset_QTE020"), true),
-            new QTEState(QTEButtons.MouseSxMv, 1f, LanguageManager.GetStringItem("ECCloset_QTE030"), true),
+            new QTEState(QTEButtons.MouseDxMv, 1f, InteractionKeys.Wording("ECCloset_QTE010", "ECCloset_QTE01_Keys"), true),
+            new QTEState(QTEButtons.MouseDnMv, 1f, InteractionKeys.Wording("ECCloset_QTE020", "ECCloset_QTE02_Keys"), true),
+            new QTEState(QTEButtons.MouseSxMv, 1f, InteractionKeys.Wording("ECCloset_QTE030", "ECCloset_QTE03_Keys"), true),
         };
         leftDoor = node.Find("LeftDoor");
         rightDoor = node.Find("RightDoor");

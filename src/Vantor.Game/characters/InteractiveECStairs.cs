@@ -71,7 +71,7 @@ public class InteractiveECStairs : InteractiveStairs, IEvacuationChairStairs
         _QTESequence = new[]
         {
             new QTEState(QTEButtons.MouseSxBt, 1, LanguageManager.GetStringItem("ECStairs_QTE01"), true, new[] { 1 }),
-            new QTEState(QTEButtons.MouseUpDnMv, stepsNumber * 0.5f - 0.1f, LanguageManager.GetStringItem("ECStairs_QTE020"), false, new[] { 2 }),
+            new QTEState(QTEButtons.MouseUpDnMv, stepsNumber * 0.5f - 0.1f, PushWording(), false, new[] { 2 }),
             new QTEState(QTEButtons.MouseSxBt, 1, LanguageManager.GetStringItem("ECStairs_QTE03"), true),
         };
         var chair = Chair;
@@ -105,6 +105,8 @@ public class InteractiveECStairs : InteractiveStairs, IEvacuationChairStairs
     public override bool Activate()
     {
         if (!base.Activate()) return false;
+        // Holding may have been turned on or off in the pause menu since the flight was set up.
+        if (_QTESequence is { Length: > 1 }) _QTESequence[1].actionName = PushWording();
         if (leftFoot != null) leftFoot.stepsDuration = stepTime;
         if (rightFoot != null) rightFoot.stepsDuration = stepTime;
         leftFoot?.Reset();
@@ -124,6 +126,10 @@ public class InteractiveECStairs : InteractiveStairs, IEvacuationChairStairs
         AvatarManager.AttachFoot(leftFoot?.node, rightFoot?.node);
         return true;
     }
+
+    /// <summary>The drag's prompt: a finger on a touch screen, the two keys in turn (or held, when holding counts) elsewhere.</summary>
+    static string PushWording() => Device.isMobilePlatform ? LanguageManager.GetStringItem("ECStairs_QTE020")
+        : LanguageManager.GetStringItem(QuickTimeHold.Enabled ? "ECStairs_QTE02_Hold" : "ECStairs_QTE02_Keys");
 
     static Node? NeckOfAvatar() =>
         AvatarManager.IsInstanceSet() ? Utility.RecursiveSearch(AvatarManager.Instance!.node, "Bip001 Neck") : null;

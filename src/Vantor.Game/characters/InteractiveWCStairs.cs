@@ -59,7 +59,7 @@ public class InteractiveWCStairs : InteractiveStairs
         var seq = new QTEState[n + 2];
         seq[0] = new QTEState(QTEButtons.MouseSxBt, 1, LanguageManager.GetStringItem("WCStairs_QTE01"), true, new[] { 1 });
         for (int i = 1; i <= n; i++)
-            seq[i] = new QTEState(QTEButtons.MouseUpMv, 1, LanguageManager.GetStringItem("WCStairs_QTE020"), true, new[] { n + 1 });
+            seq[i] = new QTEState(QTEButtons.MouseUpMv, 1, InteractionKeys.Wording("WCStairs_QTE020", "WCStairs_QTE02_Keys"), true, new[] { n + 1 });
         seq[n + 1] = new QTEState(QTEButtons.MouseSxBt, 1, LanguageManager.GetStringItem("WCStairs_QTE03"), true);
         _QTESequence = seq;
     }

@@ -312,7 +312,7 @@ public partial class InteractionManager
     /// <summary>The inputs of this frame for the attached object's step; true when the last one completed the sequence.</summary>
     bool DeliverQTEInput(InteractiveObject att)
     {
-        bool result = false;
+        bool result = false, pressed = true;
         if (GetButtonDown(4) || (GetMouseButtonDown(0) && IsMattress(att)))
         {
             pressedButton[4] = false;
@@ -323,6 +323,8 @@ public partial class InteractionManager
             pressedButton[5] = false;
             result = att.QTEEvent(InteractiveObject.QTEButtons.MouseDxBt, 1f);
         }
+        else pressed = false;
+        HoldRepeat(att, pressed, ref result);
         if (InputManager.UpDownGesture) result = att.QTEEvent(InteractiveObject.QTEButtons.MouseUpDnMv, Time.deltaTime);
         if (InputManager.UpGesture) result = att.QTEEvent(InteractiveObject.QTEButtons.MouseUpMv, 1f);
         if (InputManager.DownGesture) result = att.QTEEvent(InteractiveObject.QTEButtons.MouseDnMv, 1f);

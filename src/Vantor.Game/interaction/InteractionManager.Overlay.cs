@@ -258,6 +258,7 @@ public partial class InteractionManager
     public void LabelButton(float x, float y, float dimension, Texture? icon, string label, float alpha, int button, bool showArrow)
     {
         if (noGuiRender) return;
+        label = KeyBindings.Format(label);
         if (label.Length > 0)
         {
             Gui.color = new Color(1f, 1f, 1f, alpha * 0.8f);
@@ -275,6 +276,7 @@ public partial class InteractionManager
         }
         Quad(x, H - y, dimension, icon, alpha);
         Utility.DrawButton(x, H - y, dimension, button, label.Length > 0, 1f);
+        NoteQTEButton(button, new Rect(x - dimension / 2f, y - dimension / 2f, label.Length > 0 ? 3.5f * dimension : dimension, dimension));
         KeyCap(x, y, dimension, button, alpha);
     }
 
@@ -293,7 +295,7 @@ public partial class InteractionManager
         // The menu's two buttons stand right of its undo button, whose corner their lower left would hide.
         bool right = button is 2 or 3;
         float cx = right ? x + dimension / 2f - 0.9f * size : x - dimension / 2f - 0.1f * size;
-        Gui.Box(new Rect(cx, y + dimension / 2f - 0.9f * size, size, size), InteractionKeys.slotCaps[button], capStyle);
+        Gui.Box(new Rect(cx, y + dimension / 2f - 0.9f * size, size, size), InteractionKeys.CapOf(button), capStyle);
     }
 
     /// <summary>A picture centred at (x, y), y measured from the bottom; nothing for a missing picture.</summary>
@@ -317,12 +319,35 @@ public partial class InteractionManager
                 break;
             case InteractiveObject.QTEButtons.MouseUpDnMv or InteractiveObject.QTEButtons.MouseUpMv or InteractiveObject.QTEButtons.MouseDnMv
                 or InteractiveObject.QTEButtons.MouseDxMv or InteractiveObject.QTEButtons.MouseSxMv:
+                label = KeyBindings.Format(label);
+                var r = GesturePromptRect(label, point, bd, out var style);
                 Gui.color = new Color(0f, 0f, 0f, alpha);
-                Gui.Label(new Rect(point.x, 0.9f * H - point.y, W / 3.5f, 1.6f * bd), label, labelStyle);
+                Gui.Label(r, label, style);
                 Gui.color = new Color(1f, 1f, 1f, alpha);
-                Gui.Label(new Rect(point.x - 0.036f * bd, 0.9f * H - point.y - 0.03f * bd, W / 3.5f, 1.6f * bd), label, labelStyle);
+                Gui.Label(new Rect(r.x - 0.036f * bd, r.y - 0.03f * bd, r.width, r.height), label, style);
                 break;
         }
+    }
+
+    GuiStyle wrapStyle = new();
+
+    /// <summary>
+    /// Where a movement's prompt goes: on one line from the prompt's point when it fits before the right edge, else
+    /// wrapped into the room there is (a fan opening left puts its prompts near the object on the right), never
+    /// narrower than the usual prompt box, moved left when even that does not fit.
+    /// </summary>
+    Rect GesturePromptRect(string label, Vec3 point, float bd, out GuiStyle style)
+    {
+        float x = point.x, top = 0.9f * H - point.y, margin = 0.02f * W, box = W / 3.5f;
+        style = labelStyle;
+        float room = W - margin - x;
+        if (labelStyle.CalcSize(label).x <= room) return new Rect(x, top, box, 1.6f * bd);
+        if (wrapStyle.fontSize != labelStyle.fontSize || !wrapStyle.wordWrap)
+            wrapStyle = new GuiStyle(labelStyle) { wordWrap = true };
+        style = wrapStyle;
+        float width = Math.Max(room, box);
+        if (x + width > W - margin) x = W - margin - width;
+        return new Rect(x, top, width, Math.Max(1.6f * bd, wrapStyle.CalcHeight(label, width)));
     }
 
     /// <summary>The current step's prompt and its decoys, fanned around the object towards the screen centre.</summary>

@@ -1,7 +1,7 @@
 namespace Vantor.Game;
 
 /// <summary>
-/// The seven directional gestures, from the first finger or from the arrow keys, for quick-time events and
+/// The seven directional gestures, from the first finger or from the movement keys (the arrows unless the player chose others), for quick-time events and
 /// the sign grid. A shake counts only strokes that reverse the previous counted one, and its credit drains
 /// with time, so holding a key never shakes.
 /// </summary>
@@ -47,14 +47,34 @@ public partial class InputManager
         bool touch = Input.touchCount > 0;
         Vec3 move = touch ? Input.GetTouch(0).deltaPosition / 10f : Vec3.zero;
 
-        upGesture = (touch && move.y >= StrokePixels) || Input.GetKey("Up");
-        downGesture = !upGesture && ((touch && move.y <= -StrokePixels) || Input.GetKey("Down"));
-        rightGesture = (touch && move.x >= StrokePixels) || Input.GetKey("Right");
-        leftGesture = !rightGesture && ((touch && move.x <= -StrokePixels) || Input.GetKey("Left"));
+        upGesture = (touch && move.y >= StrokePixels) || KeyBindings.Held(KeyAction.MoveUp);
+        downGesture = !upGesture && ((touch && move.y <= -StrokePixels) || KeyBindings.Held(KeyAction.MoveDown));
+        rightGesture = (touch && move.x >= StrokePixels) || KeyBindings.Held(KeyAction.MoveRight);
+        leftGesture = !rightGesture && ((touch && move.x <= -StrokePixels) || KeyBindings.Held(KeyAction.MoveLeft));
 
+        HoldStrokes(dt);
         Shake(upGesture, downGesture, ref upDownState, ref upDownTimer, ref upDownGesture, dt);
         Shake(leftGesture, rightGesture, ref leftRightState, ref leftRightTimer, ref leftRightGesture, dt);
         rotateGesture = upDownGesture && leftRightGesture;
+    }
+
+    [NonSerialized] public float upDownHold;
+
+    /// <summary>
+    /// With holding instead of repeated presses, an up or down key held counts one more stroke each interval, so that
+    /// holding it shakes as pressing the two in turn does.
+    /// </summary>
+    void HoldStrokes(float dt)
+    {
+        if (!QuickTimeHold.Enabled || !(KeyBindings.Held(KeyAction.MoveUp) || KeyBindings.Held(KeyAction.MoveDown)))
+        {
+            upDownHold = 0f;
+            return;
+        }
+        upDownHold += dt;
+        if (upDownHold < QuickTimeHold.Interval) return;
+        upDownHold -= QuickTimeHold.Interval;
+        upDownTimer = Math.Clamp(upDownTimer + increment, 0f, ShakeCap);
     }
 
     void Shake(bool first, bool second, ref bool state, ref float timer, ref bool gesture, float dt)

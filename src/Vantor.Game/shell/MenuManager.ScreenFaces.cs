@@ -45,11 +45,13 @@ public partial class MenuManager
         if (help01.IsFading)
         {
             // The pointer-and-keyboard wording names the keys with a picture; the touch wording has none.
+            // The picture shows the first keys; walking on others, the label names them instead.
             if (touch) DrawLabel(T("HelpLabel010"), fontSize, help01, true);
+            else if (!KeyBindings.WalkingIsDefault) DrawLabel(KeyBindings.Text("HelpLabel01_Keys"), fontSize, help01, true);
             else DrawLabelWithIcon(T("HelpLabel01"), walkIcon ??= Icon("Img_A"), fontSize, help01, true);
         }
-        if (help02.IsFading) DrawLabelWithIcon(Worded("HelpLabel02", "HelpLabel020"), humanIcon ??= Icon("Human"), fontSize, help02, true);
-        if (help03.IsFading) DrawLabelWithIcon(T("HelpLabel03"), undoIcon ??= Icon("Undo"), fontSize, help03, true);
+        if (help02.IsFading) DrawLabelWithIcon(touch ? T("HelpLabel020") : KeyBindings.Text("HelpLabel02_Keys"), humanIcon ??= Icon("Human"), fontSize, help02, true);
+        if (help03.IsFading) DrawLabelWithIcon(touch ? T("HelpLabel03") : KeyBindings.Text("HelpLabel03_Keys"), undoIcon ??= Icon("Undo"), fontSize, help03, true);
         if (help04.IsFading)
         {
             dangerIcon ??= Icon("Danger");
@@ -331,11 +333,36 @@ public partial class MenuManager
             float aw = screenFaceArea.width, H = screenH, size = relDim * H / 25f, margin = 0.06f * aw;
             FaceAlpha(alpha);
             var flow = new Flow(aw);
-            flow.Gap(0.12f * H); flow.Text(Worded("Commands_Move01", "Commands_Move010"), st.body, size, margin);
+            flow.Gap(0.12f * H); flow.Text(Device.isMobilePlatform ? T("Commands_Move010") : KeyBindings.Text("Commands_Move01_Keys"), st.body, size, margin);
             flow.Gap(0.1f * H); flow.Text(Worded("Commands_Move02", "Commands_Move020"), st.body, size, margin);
             DrawCentredInGroup(iconC, aw / 2f, 0.64f * H, 0.3f * H, 0.3f * H);
+            if (!Device.isMobilePlatform && !KeyBindings.WalkingIsDefault) WalkingCaps(aw / 2f, 0.64f * H, 0.3f * H);
             // The keys that turn the view and skip a cut scene, below the picture; touch screens have no keys to name.
-            if (!Device.isMobilePlatform) { flow.y = Math.Max(flow.y, 0.82f * H); flow.Text(T("Commands_Keys03"), st.body, size, margin); }
+            if (!Device.isMobilePlatform) { flow.y = Math.Max(flow.y, 0.82f * H); flow.Text(KeyBindings.Text("Commands_Keys03"), st.body, size, margin); }
+        }
+
+        /// <summary>Where the picture's eight keys stand, in its 512 pixels, in the order of the walking actions.</summary>
+        static readonly (float x, float y)[] PictureKeys =
+        {
+            (135f, 85f), (135f, 160f), (67f, 160f), (204f, 160f), (368f, 85f), (368f, 160f), (298f, 160f), (436f, 160f),
+        };
+
+        GuiStyle? capStyle;
+
+        /// <summary>A key moved to another: its cap drawn over the picture's key, so the picture shows the keys that walk.</summary>
+        void WalkingCaps(float cx, float cy, float side)
+        {
+            capStyle ??= InteractionKeys.CapStyle(guiSkin ?? Gui.skin);
+            float size = side * 66f / 512f;
+            capStyle.fontSize = (int)(0.5f * size);
+            for (int i = 0; i < PictureKeys.Length; i++)
+            {
+                var a = KeyAction.WalkForward + i;
+                if (KeyBindings.Key(a) == KeyBindings.Default(a)) continue;
+                var (px, py) = PictureKeys[i];
+                float x = cx + (px / 512f - 0.5f) * side, y = cy + (py / 512f - 0.5f) * side;
+                Gui.Box(new Rect(x - size / 2f, y - size / 2f, size, size), KeyBindings.Cap(a), capStyle);
+            }
         }
     }
 
@@ -365,7 +392,7 @@ public partial class MenuManager
             flow.Gap(0.01f * H); flow.Picture(iconC, 0.12f * H * k, 0.01f * H);
             flow.Text(T("Commands_Interact05"), st.body, size, margin);
             // Every on-screen button also has a key; touch screens have no keys to name.
-            if (!Device.isMobilePlatform) { flow.Gap(0.03f * H); flow.Text(T("Commands_Keys01"), st.body, size, margin); }
+            if (!Device.isMobilePlatform) { flow.Gap(0.03f * H); flow.Text(KeyBindings.Text("Commands_Keys01"), st.body, size, margin); }
         }
     }
 
@@ -380,11 +407,11 @@ public partial class MenuManager
             float aw = screenFaceArea.width, H = screenH, size = relDim * H / 25f, margin = 0.06f * aw;
             FaceAlpha(alpha);
             var flow = new Flow(aw);
-            flow.Gap(0.1f * H); flow.Text(Worded("Commands_QTE01", "Commands_QTE010"), st.body, size, margin);
+            flow.Gap(0.1f * H); flow.Text(Device.isMobilePlatform ? T("Commands_QTE010") : KeyBindings.Text("Commands_QTE01_Keys"), st.body, size, margin);
             if (iconA != null) Gui.DrawTexture(new Rect((aw - 0.57f * H) / 2f, 0.58f * H - 0.1425f * H, 0.57f * H, 0.285f * H), iconA);
             flow.y = Math.Max(flow.y, 0.58f * H + 0.1425f * H + 0.03f * H);
             flow.Text(T("Commands_QTE02"), st.body, size, margin);
-            if (!Device.isMobilePlatform) { flow.Gap(0.02f * H); flow.Text(T("Commands_Keys02"), st.body, size, margin); }
+            if (!Device.isMobilePlatform) { flow.Gap(0.02f * H); flow.Text(KeyBindings.Text("Commands_Keys02"), st.body, size, margin); }
         }
     }
 }

@@ -253,15 +253,17 @@ public partial class MenuManager : Component
     {
         if (blinking || shell != this) return;
         bool escape = Input.GetKeyDown("Escape");
+        // Escape always goes back, and so also pauses and resumes; the pause key the player chose does as well.
+        bool pause = escape || KeyBindings.Down(KeyAction.Pause);
 
         CheatKeys();
 
-        if (gameState == GameState.GamePause && actualMenu == menuInGame && escape)
+        if (gameState == GameState.GamePause && actualMenu == menuInGame && pause)
         {
             ResumeGame();
             escape = false;
         }
-        else if (gameState == GameState.Game && hided && actualInfoWindow == null && !inLoading && escape)
+        else if (gameState == GameState.Game && hided && actualInfoWindow == null && !inLoading && pause)
         {
             // A player without a mouse pauses with the key that resumes.
             PauseGame();

@@ -29,13 +29,17 @@ public partial class LanguageManager : Component
     }
 
     /// <summary>Every row in table order.</summary>
-    public static IReadOnlyList<(string key, string it, string en)> Table => Rows;
+    public static IReadOnlyList<(string key, string it, string en)> Table => AllRows;
+
+    // Made on first use: the parts live in other files, whose fields may be set up after this one's.
+    static (string key, string it, string en)[]? allRows;
+    static (string key, string it, string en)[] AllRows => allRows ??= [.. Rows, .. KeyRows];
 
     /// <summary>Builds the table anew; a second build gives the same content.</summary>
     public static void BuildTable()
     {
         var d = new Dictionary<string, StringItem>(StringComparer.Ordinal);
-        foreach (var (key, it, en) in Rows) d.Add(key, new StringItem(it, en));
+        foreach (var (key, it, en) in AllRows) d.Add(key, new StringItem(it, en));
         dictionary = d;
     }
 

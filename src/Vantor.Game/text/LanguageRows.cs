@@ -239,9 +239,9 @@ public partial class LanguageManager
         // Tutor
         ("Tutor_Review", "Premi V per rivedere il segno", "Press V to watch the sign again"),
         ("Tutor_Review0", "Tocca lo schermo con due dita per rivedere il segno", "Tap with two fingers to watch the sign again"),
-        ("Commands_Keys01", "Senza mouse: F usa l'icona o lascia la persona; R sceglie l'azione, T parla, X torna indietro; Y, J, H, G danno i segni in alto, a destra, in basso, a sinistra.", "Keys: F uses the icon or lets go, R acts, T talks, X goes back; Y, J, H, G give the signs up, right, down, left."),
-        ("Commands_Keys02", "Con la tastiera: Z e C premono i due pulsanti, i tasti freccia danno i movimenti.", "With the keyboard: Z and C press the two buttons, the arrow keys give the movements."),
-        ("Commands_Keys03", "Q ed E girano lo sguardo. Invio salta un filmato già visto.", "Q and E turn the view. Enter skips a cut scene seen before."),
+        ("Commands_Keys01", "Senza mouse: {Act} usa l'icona o lascia la persona; {MenuAct} sceglie l'azione, {MenuTalk} parla, {Back} torna indietro; {SignUp}, {SignRight}, {SignDown}, {SignLeft} danno i segni in alto, a destra, in basso, a sinistra.", "Keys: {Act} uses the icon or lets go, {MenuAct} acts, {MenuTalk} talks, {Back} goes back; {SignUp}, {SignRight}, {SignDown}, {SignLeft} give the signs up, right, down, left."),
+        ("Commands_Keys02", "Con la tastiera: {QTEFirst} e {QTESecond} premono i due pulsanti, {MoveUp} {MoveDown} {MoveLeft} {MoveRight} danno i movimenti.", "With the keyboard: {QTEFirst} and {QTESecond} press the two buttons, {MoveUp} {MoveDown} {MoveLeft} {MoveRight} give the movements."),
+        ("Commands_Keys03", "{TurnLeft} e {TurnRight} girano lo sguardo. {Skip} salta un filmato già visto. {Pause} mette in pausa.", "{TurnLeft} and {TurnRight} turn the view. {Skip} skips a cut scene seen before. {Pause} pauses."),
         // The cap beside a cut scene's skip hint: the word printed on the key on Italian and English keyboards.
         ("SkipKey", "Invio", "Enter"),
         // A save that failed: what, why, and that it will be tried again

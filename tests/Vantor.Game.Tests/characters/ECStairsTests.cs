@@ -80,7 +80,7 @@ public class ECStairsTests : InteractionTest
         Assert.Same(stairs.leftFoot!.node, AvatarManager.ikHand!.leftFootTarget);
         var step = stairs.QTESequence![1];
         Assert.Equal(steps * 0.5f - 0.1f, step.number, 4);
-        Assert.Equal(new[] { "Start going down", "Drag your finger up and down repeatedly to push", "Straighten " }, stairs.QTESequence.Select(q => q.actionName!));
+        Assert.Equal(new[] { "Start going down", "Press \u2191 and \u2193 in turn again and again to push", "Straighten " }, stairs.QTESequence.Select(q => KeyBindings.Format(q.actionName!)));
 
         Vec3 leftAt = stairs.leftFoot.node.position, rightAt = stairs.rightFoot!.node.position;
         Start();                                            // the wheels up, the chair over the first 2.3 steps

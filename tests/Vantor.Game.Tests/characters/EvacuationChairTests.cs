@@ -120,8 +120,8 @@ public class EvacuationChairTests : InteractionTest
         Assert.InRange(Quat.Angle(Quat.AngleAxis(30f, Vec3.up), chairObject.node.rotation), 0f, 0.01f);
         Assert.All(new[] { targetWheel, targetEC }, m => Assert.False(m.Find("Disc")!.sceneObject.GetComponent<MeshRenderer>()!.enabled));
         Assert.Equal("Get  chair out", closet.actionName);
-        Assert.Equal(new[] { "Drag your finger to the right to open", "Drag your finger down to get the chair out", "Drag your finger left to close" },
-            closet.QTESequence!.Select(s => s.actionName));
+        Assert.Equal(new[] { "Press \u2192 to open", "Press \u2193 to get the chair out", "Press \u2190 to close" },
+            closet.QTESequence!.Select(s => KeyBindings.Format(s.actionName!)));
         var left = closet.node.Find("LeftDoor")!;
         var prop = closet.node.Find("EvaChair")!;
         Vec3 doorFront = left.GetChild(0).position;

@@ -76,8 +76,8 @@ public class WCStairsTests : InteractionTest
         Assert.Equal(WheelChairManager.WheelChairState.InStair, WheelChairManager.Instance!.CurrentState);
         Assert.False(person.GetComponent<ThirdPersonWalk>()!.enabled);
         Assert.InRange(Vec3.Distance(Chair, Top - new Vec3(0, 0, InteractiveWCStairs.Approach)), 0f, 0.01f);
-        Assert.Equal(new[] { "Tilt ", "Drag your finger up to go down one step", "Straighten " },
-            stairs.QTESequence!.Select(q => q.actionName!).Distinct());
+        Assert.Equal(new[] { "Tilt ", "Press \u2191 to go down one step", "Straighten " },
+            stairs.QTESequence!.Select(q => KeyBindings.Format(q.actionName!)).Distinct());
         Assert.Equal(7, stairs.QTESequence!.Length);
 
         Tilt();                                             // leans back and rolls the last 0.4 m to the edge

@@ -156,18 +156,26 @@ public class InteractionOverlayTests : InteractionTest
     }
 
     // The stairs' drag step shows the straightening button as its decoy: the drag's long prompt, drawn as text only,
-    // must not run into the decoy's button or label wherever the fan opens around the object.
+    // must not run into the decoy's button or label wherever the fan opens around the object, nor off the screen's
+    // right edge when the fan opens left of an object on the right: there it wraps.
     [Theory]
-    [InlineData(-0.8f, 0.6f, 1280, 720)]
-    [InlineData(0.8f, 0.6f, 1280, 720)]
-    [InlineData(-0.8f, 1.8f, 1280, 720)]
-    [InlineData(0.8f, 1.8f, 1280, 720)]
-    [InlineData(0f, 1.2f, 1024, 768)]
-    public void A_drag_prompt_and_the_button_beside_it_are_drawn_apart(float x, float height, int w, int h)
+    [InlineData(-0.8f, 0.6f, 1280, 720, "Drag your finger up to go down one step")]
+    [InlineData(0.8f, 0.6f, 1280, 720, "Drag your finger up to go down one step")]
+    [InlineData(-0.8f, 1.8f, 1280, 720, "Drag your finger up to go down one step")]
+    [InlineData(0.8f, 1.8f, 1280, 720, "Drag your finger up to go down one step")]
+    [InlineData(0f, 1.2f, 1024, 768, "Drag your finger up to go down one step")]
+    [InlineData(-0.8f, 0.6f, 1280, 720, "ECStairs_QTE02_Hold")]
+    [InlineData(0.8f, 0.6f, 1280, 720, "ECStairs_QTE02_Hold")]
+    [InlineData(0.8f, 1.8f, 1280, 720, "ECStairs_QTE02_Keys")]
+    [InlineData(0.8f, 0.6f, 1024, 768, "ECStairs_QTE02_Keys")]
+    public void A_drag_prompt_and_the_button_beside_it_are_drawn_apart_and_on_the_screen(float x, float height, int w, int h, string prompt)
     {
         Screen.SetSize(w, h);
+        LanguageManager.gameLanguage = LanguageManager.Language.IT;
+        LanguageManager.BuildTable();
         BuildRoom();
-        const string drag = "Drag your finger up to go down one step";
+        string drag = prompt.Contains('_') ? LanguageManager.GetStringItem(prompt) : prompt;
+        string shown = KeyBindings.Format(drag);
         var o = Place("Stairs", new Vec3(x, 0, 1.5f), InteractiveObject.InteractionType.QuickTimeEvent);
         o.iconOffset = new Vec3(0, height, 0);
         o.QTESequence = new InteractiveObject.QTEState[]
@@ -179,15 +187,19 @@ public class InteractionOverlayTests : InteractionTest
         StartManager();
         Press("f");
         Step(100);
-        var dragText = Gui.FindText(drag);
+        var dragLines = Gui.DrawList.Where(c => c.kind == GuiCommandKind.Text && c.depth == InteractionManager.OverlayDepth
+            && c.text!.Length >= 4 && shown.Contains(c.text.Trim(), StringComparison.Ordinal)).ToList();
         var decoyText = Gui.FindText("Straighten");
-        Assert.NotEmpty(dragText);
         Assert.NotEmpty(decoyText);
+        // Every word of the prompt is drawn (twice: the shadow and the letters).
+        Assert.Equal(shown.Split(' ').Length * 2, dragLines.Sum(c => c.text!.Trim().Split(' ').Length));
         var decoyIcon = Pictures(manager.action).Single().rect;
-        foreach (var d in dragText)
+        foreach (var d in dragLines)
         {
             foreach (var t in decoyText) Assert.False(Meet(d.rect, t.rect), $"{d.rect} over {t.rect}");
             Assert.False(Meet(d.rect, decoyIcon), $"{d.rect} over the icon {decoyIcon}");
+            Assert.InRange(d.rect.xMax, 0f, w);
+            Assert.InRange(d.rect.xMin, 0f, w);
         }
     }
 

@@ -20,14 +20,26 @@ public class ReplayTests
     /// </summary>
     [Theory]
     [MemberData(nameof(Files))]
-    public async Task A_recorded_playthrough_wins_its_level_and_ends_in_Main(string file)
+    public Task A_recorded_playthrough_wins_its_level_and_ends_in_Main(string file) => PlaysAndWins(file, "");
+
+    /// <summary>
+    /// The same on a data folder whose player put the keys the replay presses on other actions (the turning keys
+    /// swapped, the act and first event keys swapped, walking forward on I and back on W): a replay runs on the
+    /// default keys, so it still wins.
+    /// </summary>
+    [Fact]
+    public Task A_replay_plays_with_the_default_keys_whatever_the_player_bound() => PlaysAndWins("Office - WC - Level02.txt",
+        "Keys.TurnLeft\tstring\te\nKeys.TurnRight\tstring\tq\nKeys.Act\tstring\tz\nKeys.QTEFirst\tstring\tf\n" +
+        "Keys.WalkForward\tstring\ti\nKeys.WalkBack\tstring\tw\n");
+
+    static async Task PlaysAndWins(string file, string preferences)
     {
         string scene = Path.GetFileNameWithoutExtension(file);
         int level = MenuManager.LevelIndexOfScene(scene);
         Assert.True(level >= 0, $"{file} is named after no level's scene");
         string dir = Path.Combine(Path.GetTempPath(), "vantor-replay-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, Preferences.FileName), "HasPlayed\tint\t1\n");
+        File.WriteAllText(Path.Combine(dir, Preferences.FileName), "HasPlayed\tint\t1\n" + preferences);
         try
         {
             var psi = new ProcessStartInfo("dotnet")
@@ -60,6 +72,9 @@ public class ReplayTests
                     $"\"{head}\", now \"{Replays.PlayLogHead(line)}\". Write it again with the command in its header.");
             var profile = File.ReadAllText(Path.Combine(dir, "Logs", "TEST#ID.id")).Split(' ');
             Assert.Equal("1", profile[UserProfileManager.Medals * level]);
+            // What the player chose stays theirs.
+            string kept = File.ReadAllText(Path.Combine(dir, Preferences.FileName));
+            foreach (var chosen in preferences.Split('\n', StringSplitOptions.RemoveEmptyEntries)) Assert.Contains(chosen + "\n", kept);
         }
         finally { Directory.Delete(dir, true); }
     }

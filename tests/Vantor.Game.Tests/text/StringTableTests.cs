@@ -178,7 +178,19 @@ public class StringTableTests : GameTest
         "Deaf_Position", "Deaf_Sign", "Deaf_LIS_Danger", "Deaf_LIS_Caml", "Deaf_LIS_Follow", "Deaf_LIS_Wait",
         "Tutor_Review", "Tutor_Review0", "Commands_Keys01", "Commands_Keys02", "Commands_Keys03", "SkipKey",
         "NotSaved_Title", "NotSaved_Profile", "NotSaved_Log", "NotSaved_DiskFull", "NotSaved_Denied", "NotSaved_FolderTaken",
-        "NotSaved_DamagedFileInPlace", "NotSaved_Other", "NotSaved_Retry"
+        "NotSaved_DamagedFileInPlace", "NotSaved_Other", "NotSaved_Retry",
+        // The keys the player chooses
+        "Keys_WalkForward", "Keys_WalkBack", "Keys_WalkLeft", "Keys_WalkRight", "Keys_MoveUp", "Keys_MoveDown",
+        "Keys_MoveLeft", "Keys_MoveRight", "Keys_TurnLeft", "Keys_TurnRight", "Keys_Act", "Keys_Back", "Keys_MenuAct",
+        "Keys_MenuTalk", "Keys_QTEFirst", "Keys_QTESecond", "Keys_SignUp", "Keys_SignRight", "Keys_SignDown",
+        "Keys_SignLeft", "Keys_Pause", "Keys_Skip", "Keys_Title", "Keys_Press", "Keys_Set", "Keys_Taken",
+        "Keys_Reserved", "Keys_Defaults", "Keys_ReplayNote", "Keys_Hold", "Keys_HoldHelp", "KeyCap_Escape",
+        "KeyCap_Space", "KeyCap_Delete", "KeyCap_Home", "KeyCap_End", "KeyCap_PageUp", "KeyCap_PageDown",
+        "KeyCap_Insert", "KeyCap_KeypadEnter", "KeyCap_Keypad", "KeyCap_LeftShift", "KeyCap_RightShift",
+        "KeyCap_LeftControl", "KeyCap_RightControl", "KeyCap_LeftAlt", "KeyCap_RightAlt", "Commands_Move01_Keys",
+        "Commands_QTE01_Keys", "HelpLabel01_Keys", "HelpLabel02_Keys", "HelpLabel03_Keys", "ECStairs_QTE02_Keys",
+        "ECStairs_QTE02_Hold", "WCStairs_QTE02_Keys", "ECCloset_QTE01_Keys", "ECCloset_QTE02_Keys",
+        "ECCloset_QTE03_Keys"
     };
 
     [Fact]
@@ -195,10 +207,24 @@ public class StringTableTests : GameTest
     {
         Build();
         var marked = LanguageManager.Table.Where(r => r.it.Contains("[[ICON]]") || r.en.Contains("[[ICON]]")).Select(r => r.key);
-        Assert.Equal(new[] { "HelpLabel01", "HelpLabel02", "HelpLabel020", "HelpLabel03", "HelpLabel04", "HelpLabel040" }, marked);
+        Assert.Equal(new[] { "HelpLabel01", "HelpLabel02", "HelpLabel020", "HelpLabel03", "HelpLabel04", "HelpLabel040", "HelpLabel02_Keys", "HelpLabel03_Keys" }, marked);
         // The text measured before the first icon must mean the same place in both languages' rows.
         Assert.All(LanguageManager.Table.Where(r => marked.Contains(r.key)),
             r => Assert.Equal(Count(r.it, "[[ICON]]"), Count(r.en, "[[ICON]]")));
+    }
+
+    [Fact]
+    public void Every_key_mark_names_an_action_and_both_languages_name_the_same_keys()
+    {
+        Build();
+        static IEnumerable<string> Marks(string text) =>
+            System.Text.RegularExpressions.Regex.Matches(text, @"\{([A-Za-z]+)\}").Select(m => m.Groups[1].Value).Order(StringComparer.Ordinal);
+        foreach (var (key, it, en) in LanguageManager.Table)
+        {
+            Assert.All(Marks(it).Concat(Marks(en)), m => Assert.True(Enum.TryParse<KeyAction>(m, out _), $"{key}: {{{m}}} names no action"));
+            Assert.Equal(Marks(it), Marks(en));
+            Assert.DoesNotContain('{', KeyBindings.Format(it).Replace("{0}", "").Replace("{1}", ""));
+        }
     }
 
     static int Count(string s, string part) => (s.Length - s.Replace(part, "").Length) / part.Length;
