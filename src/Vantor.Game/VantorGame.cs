@@ -45,8 +45,6 @@ public static class VantorGame
         Screen.SetSize(options.width, options.height);
         // A headless run or a replay must come out the same every time.
         Rand.InitState(options.headless || options.replayPath != null ? 1 : Environment.TickCount);
-        // A recording is made, and a replay played, on the default keys: the file must mean the same on every machine.
-        KeyBindings.UseDefaults = options.replayPath != null || options.recordPath != null;
         SceneManager.LoadSceneNow(FirstSceneOf(options.scene));
     }
 

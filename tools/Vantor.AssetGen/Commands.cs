@@ -18,6 +18,7 @@ internal static class Commands
             new SkinPictures(),
             new MenuIconPictures(),
             new SettingsIconPictures(),
+            new KeyIconPictures(),
             new MenuChromePictures(),
             new MedalPictures(),
             new ErrorPictures(),

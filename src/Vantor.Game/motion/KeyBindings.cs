@@ -108,6 +108,20 @@ public static class KeyBindings
         return BindResult.Bound;
     }
 
+    /// <summary>The keys read again from the preferences at their next use.</summary>
+    public static void Reload()
+    {
+        chosen = null;
+        Changed();
+    }
+
+    /// <summary>Every action on its default key in memory, the preferences left alone (their lines go with the settings').</summary>
+    public static void ForgetChoice()
+    {
+        chosen = (string[])Defaults.Clone();
+        Changed();
+    }
+
     /// <summary>Every action back on its default key.</summary>
     public static void ResetToDefaults()
     {

@@ -9,17 +9,20 @@ public sealed class KeyCapture
     /// <summary>The action waiting for its key, or null.</summary>
     public KeyAction? Waiting { get; private set; }
 
+    /// <summary>The action the message is about: the one waiting, or the one last given a key.</summary>
+    public KeyAction? Action { get; private set; }
+
     /// <summary>What the last key pressed did, for the line under the list; empty when there is nothing to tell.</summary>
     public string Message { get; private set; } = "";
     /// <summary>The message tells a refusal (drawn as a warning), not a key set.</summary>
     public bool Refused { get; private set; }
 
-    int startFrame;
+    int startFrame, polledFrame = -1;
 
     public void Begin(KeyAction action)
     {
-        Waiting = action;
-        Message = "";
+        Waiting = Action = action;
+        Message = string.Format(LanguageManager.GetStringItem("Keys_Press"), KeyBindings.Name(action));
         Refused = false;
         // The key that chose the action (Return on its row) is still down in this frame: it must not be taken.
         startFrame = Time.frameCount;
@@ -27,15 +30,16 @@ public sealed class KeyCapture
 
     public void Cancel()
     {
-        Waiting = null;
+        Waiting = Action = null;
         Message = "";
         Refused = false;
     }
 
-    /// <summary>Takes this frame's key; true when the choice is over (a key set, or given up).</summary>
+    /// <summary>Takes this frame's key, once a frame however often it is asked; true when the choice is over (a key set, or given up).</summary>
     public bool Poll()
     {
-        if (Waiting is not KeyAction action || Time.frameCount == startFrame) return false;
+        if (Waiting is not KeyAction action || Time.frameCount == startFrame || Time.frameCount == polledFrame) return false;
+        polledFrame = Time.frameCount;
         if (Input.GetKeyDown(KeyBindings.CancelKey))
         {
             Cancel();

@@ -14,6 +14,7 @@ public static class GameSettings
         LookSettings.Section,
         SubtitleSettings.Section,
         ShakeSettings.Section,
+        KeySettings.Section,
     ];
 
     /// <summary>Every row of every section.</summary>

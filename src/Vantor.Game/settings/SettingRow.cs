@@ -127,4 +127,6 @@ public sealed class SettingsSection(string titleKey, string iconPath, params Set
     public readonly string titleKey = titleKey;
     public readonly string iconPath = iconPath;
     public readonly SettingRow[] rows = rows;
+    /// <summary>A face of the section's own, for a section whose rows do not fit the usual one; null for the usual.</summary>
+    public Func<SettingsSection, MenuManager.SettingsFace>? makeFace;
 }

@@ -34,6 +34,9 @@ public partial class MenuManager
 
         /// <summary>Escape belongs to the face for now (a key being bound takes it as "cancel"), not to the menus.</summary>
         public virtual bool HoldsEscape => false;
+
+        /// <summary>The face takes every key, Escape included, even without the keyboard's focus (a key being chosen).</summary>
+        public virtual bool HoldsKeyboard => false;
     }
 
     public class MenuButton(string name, ButtonType buttonType, Texture? icon, Container? target, bool selectable)
@@ -391,7 +394,8 @@ public partial class MenuManager
     void MenuInput(bool escape)
     {
         bool windowShown = actualInfoWindow != null;
-        if (escape && faceFocus >= 0 && actualScreenFace != null && actualScreenFace.HoldsEscape) escape = false;
+        bool held = actualScreenFace is { HoldsKeyboard: true } && !windowShown;
+        if (escape && (held || (faceFocus >= 0 && actualScreenFace != null && actualScreenFace.HoldsEscape))) escape = false;
         if (escape && !windowShown && (gameState == GameState.Menu || gameState == GameState.GamePause))
         {
             var target = EscapeTarget(actualMenu);
@@ -409,7 +413,8 @@ public partial class MenuManager
         var menu = actualMenu;
         if (!hided && !windowShown && menu != null && FacebookManager.isReady)
         {
-            if (faceFocus >= 0 && actualScreenFace!.TakesKeys) actualScreenFace.Keys();
+            if (held) actualScreenFace!.Keys();
+            else if (faceFocus >= 0 && actualScreenFace!.TakesKeys) actualScreenFace.Keys();
             else if (faceFocus >= 0) FaceKeys(actualScreenFace!);
             else
             {

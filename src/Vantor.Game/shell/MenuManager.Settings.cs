@@ -20,7 +20,7 @@ public partial class MenuManager
         menuSettingsInGame = new Menu(title, 1);
         var sections = GameSettings.Sections;
         settingsFaces = new SettingsFace[sections.Length];
-        for (int i = 0; i < sections.Length; i++) settingsFaces[i] = new SettingsFace(sections[i]);
+        for (int i = 0; i < sections.Length; i++) settingsFaces[i] = sections[i].makeFace?.Invoke(sections[i]) ?? new SettingsFace(sections[i]);
         defaultsFace = new DefaultsFace();
         FillSettings(menuSettings, menuStart, back);
         FillSettings(menuSettingsInGame, menuInGame, back);

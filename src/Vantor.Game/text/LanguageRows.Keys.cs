@@ -41,7 +41,7 @@ public partial class LanguageManager
         ("Keys_Reserved", "{0} non si può scegliere: premi un altro tasto, o Esc per annullare", "{0} cannot be chosen: press another key, or Esc to cancel"),
         ("Keys_Defaults", "TASTI PREDEFINITI", "DEFAULT KEYS"),
         ("Keys_ReplayNote", "Una registrazione o una replica usa i tasti predefiniti.", "A recording or a replay uses the default keys."),
-        ("Keys_Hold", "TIENI PREMUTO INVECE DI RIPETERE", "HOLD INSTEAD OF REPEATING"),
+        ("Keys_Hold", "Tieni premuto invece di ripetere", "Hold instead of repeated presses"),
         ("Keys_HoldHelp", "Negli eventi che chiedono molte pressioni, tenere premuto conta una pressione ogni quinto di secondo.", "In events that ask for many presses, holding counts one press every fifth of a second."),
 
         // The words printed on keys that have no single letter (the others show their name)

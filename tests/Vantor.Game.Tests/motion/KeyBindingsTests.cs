@@ -165,7 +165,7 @@ public class KeyBindingsTests : InteractionTest
     [InlineData(true, "key", 240, 20f)]     // held long enough: every press given, the mattress aside
     public void Holding_the_button_counts_a_press_each_fifth_of_a_second_when_holding_counts(bool hold, string input, int frames, float presses)
     {
-        QuickTimeHold.Chosen = hold;
+        KeySettings.hold.Set(hold ? 1 : 0);
         LanguageManager.BuildTable();
         BuildRoom();
         var box = Place<InteractiveMattress>("Mattress", new Vec3(0, 0, 1.5f), InteractiveObject.InteractionType.QuickTimeEvent);
@@ -184,7 +184,7 @@ public class KeyBindingsTests : InteractionTest
     [Fact]
     public void Holding_a_decoy_is_one_error_and_gives_the_step_nothing()
     {
-        QuickTimeHold.Chosen = true;
+        KeySettings.hold.Set(1);
         BuildRoom();
         var box = Place("Crate", new Vec3(0, 0, 1.5f), InteractiveObject.InteractionType.QuickTimeEvent);
         box.QTESequence = new InteractiveObject.QTEState[]
@@ -206,7 +206,7 @@ public class KeyBindingsTests : InteractionTest
     [InlineData(true, true)]
     public void Holding_the_up_key_shakes_only_when_holding_counts(bool hold, bool shakes)
     {
-        QuickTimeHold.Chosen = hold;
+        KeySettings.hold.Set(hold ? 1 : 0);
         BuildWorld();
         Step(2);
         Input.FeedKeyDown("Up");

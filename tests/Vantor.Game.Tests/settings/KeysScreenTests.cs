@@ -1,0 +1,79 @@
+using Vantor.Game.Tests.shell;
+
+namespace Vantor.Game.Tests.settings;
+
+/// <summary>The Keys section of the settings, played as a player does: by keys and by the mouse.</summary>
+public class KeysScreenTests : ShellTest
+{
+    static string T(string key) => LanguageManager.GetStringItem(key);
+
+    void OpenKeys(MenuManager shell)
+    {
+        // Play, Controls, Information, then Settings; in it Sound, View, Camera shake, then Keys.
+        Keys("Down", "Down", "Down", "Down", "Return");
+        Step(40);
+        Assert.Same(shell.menuSettings, MenuManager.actualMenu);
+        Keys("Down", "Down", "Down", "Return");
+        StepUntil(() => MenuManager.actualScreenFace is MenuManager.KeysFace && MenuManager.nextScreenFace == null, 60);
+    }
+
+    [Fact]
+    public void A_key_already_bound_is_refused_naming_its_action_Escape_gives_up_and_a_free_key_is_taken()
+    {
+        var shell = BootShell();
+        LanguageManager.gameLanguage = LanguageManager.Language.EN;
+        OpenKeys(shell);
+        Keys("Right", "Return");                       // into the rows; the first turns holding on
+        Assert.Equal(1, KeySettings.hold.value);
+        Assert.True(QuickTimeHold.Enabled);
+        Assert.Equal(1, Preferences.GetInt(QuickTimeHold.PreferenceKey));
+
+        Keys("Down", "Return");                        // walking forward waits for its key
+        Assert.Equal(KeyAction.WalkForward, KeySettings.capture.Waiting);
+        Key("e");
+        Step(2);
+        Assert.NotEmpty(Gui.FindText("is already the key of \u201CTurn right\u201D"));
+        Assert.Equal("w", KeyBindings.Key(KeyAction.WalkForward));
+
+        Key("Escape");
+        Step(20);
+        Assert.Null(KeySettings.capture.Waiting);
+        Assert.Same(shell.menuSettings, MenuManager.actualMenu);      // Escape gave up the key, not the menu
+        Assert.IsType<MenuManager.KeysFace>(MenuManager.actualScreenFace);
+        Assert.Equal("w", KeyBindings.Key(KeyAction.WalkForward));
+
+        Key("Return");
+        Key("i");
+        Step(2);
+        Assert.Equal("i", KeyBindings.Key(KeyAction.WalkForward));
+        Assert.Equal("i", Preferences.GetString("Keys.WalkForward"));
+        Assert.NotEmpty(Gui.FindText("\u201CWalk forward\u201D is now on I"));
+        Assert.NotEmpty(Gui.FindText("I"));
+
+        // Without a choice under way Escape goes back, as everywhere in the menus.
+        Key("Escape");
+        Step(40);
+        Assert.Same(shell.menuStart, MenuManager.actualMenu);
+    }
+
+    [Fact]
+    public void A_click_on_a_key_waits_for_the_next_key_and_the_list_scrolls_to_the_rows_below()
+    {
+        var shell = BootShell();
+        OpenKeys(shell);
+        ClickText("Q");                                 // turning left
+        Assert.Equal(KeyAction.TurnLeft, KeySettings.capture.Waiting);
+        Key("Down");                                    // the movement key: refused, the choice still open
+        Assert.True(KeySettings.capture.Refused);
+        Assert.Equal(KeyAction.TurnLeft, KeySettings.capture.Waiting);
+        Key("o");
+        Assert.Equal("o", KeyBindings.Key(KeyAction.TurnLeft));
+        Assert.Same(shell.menuSettings, MenuManager.actualMenu);     // the keys pressed did not move the menu
+
+        var face = (MenuManager.KeysFace)MenuManager.actualScreenFace!;
+        Assert.Empty(Gui.FindText(KeyBindings.CapOfKey("Return")));   // the skip row is below the fold
+        for (int notch = 0; notch < 14; notch++) { Input.FeedWheel(-1f); Step(); }
+        Assert.True(face.scroll > 0);
+        Assert.NotEmpty(Gui.FindText(KeyBindings.CapOfKey("Return")));
+    }
+}
