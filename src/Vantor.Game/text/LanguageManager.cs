@@ -29,11 +29,10 @@ public partial class LanguageManager : Component
     }
 
     /// <summary>Every row in table order.</summary>
-    public static IReadOnlyList<(string key, string it, string en)> Table => AllRows;
+    public static IReadOnlyList<(string key, string it, string en)> Table => [.. AllRows];
 
-    // Made on first use: the parts live in other files, whose fields may be set up after this one's.
-    static (string key, string it, string en)[]? allRows;
-    static (string key, string it, string en)[] AllRows => allRows ??= [.. Rows, .. KeyRows];
+    // Joined when asked: the parts live in other files, whose fields may be set up after this one's.
+    static IEnumerable<(string key, string it, string en)> AllRows => Rows.Concat(KeyRows);
 
     /// <summary>Builds the table anew; a second build gives the same content.</summary>
     public static void BuildTable()

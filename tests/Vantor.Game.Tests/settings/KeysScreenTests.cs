@@ -9,11 +9,12 @@ public class KeysScreenTests : ShellTest
 
     void OpenKeys(MenuManager shell)
     {
-        // Play, Controls, Information, then Settings; in it Sound, View, Camera shake, then Keys.
+        // Play, Controls, Information, then Settings; in it down to Keys.
         Keys("Down", "Down", "Down", "Down", "Return");
         Step(40);
         Assert.Same(shell.menuSettings, MenuManager.actualMenu);
-        Keys("Down", "Down", "Down", "Return");
+        for (int i = Array.IndexOf(GameSettings.Sections, KeySettings.Section); i > 0; i--) Key("Down");
+        Key("Return");
         StepUntil(() => MenuManager.actualScreenFace is MenuManager.KeysFace && MenuManager.nextScreenFace == null, 60);
     }
 
