@@ -43,8 +43,9 @@ public static class KeyBindings
         axesApplied = false;
         Array.Clear(capCache);
         capVersion = formatVersion = -1;
-        capLanguage = formatLanguage = LanguageManager.Language.IT;
+        capLanguage = formatLanguage = keyCapsLanguage = LanguageManager.Language.IT;
         formatted.Clear();
+        keyCaps.Clear();
     }
 
     /// <summary>The keys of a recorded run, whatever the player chose (a replay, a recording); the choice is kept.</summary>
@@ -233,8 +234,22 @@ public static class KeyBindings
         return capCache[(int)a];
     }
 
-    /// <summary>The cap of any key by its name.</summary>
-    public static string CapOfKey(string key) => key switch
+    static readonly Dictionary<string, string> keyCaps = new(StringComparer.OrdinalIgnoreCase);
+    static LanguageManager.Language keyCapsLanguage;
+
+    /// <summary>The cap of any key by its name; made once a language, as the Keys list shows every key every frame.</summary>
+    public static string CapOfKey(string key)
+    {
+        if (keyCapsLanguage != LanguageManager.gameLanguage)
+        {
+            keyCaps.Clear();
+            keyCapsLanguage = LanguageManager.gameLanguage;
+        }
+        if (keyCaps.TryGetValue(key, out var cap)) return cap;
+        return keyCaps[key] = MakeCap(key);
+    }
+
+    static string MakeCap(string key) => key switch
     {
         [var c] => char.ToUpperInvariant(c).ToString(),
         "Up" => "\u2191", "Down" => "\u2193", "Left" => "\u2190", "Right" => "\u2192",

@@ -58,6 +58,19 @@ public class KeysScreenTests : ShellTest
     }
 
     [Fact]
+    public void The_keys_on_screen_allocate_nothing_a_frame_even_while_one_waits_for_its_key()
+    {
+        var shell = BootShell();
+        OpenKeys(shell);
+        Keys("Right", "Down", "Return");
+        Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(Gui.FindText("\u2026"));
+    }
+
+    [Fact]
     public void A_click_on_a_key_waits_for_the_next_key_and_the_list_scrolls_to_the_rows_below()
     {
         var shell = BootShell();
