@@ -23,11 +23,7 @@ public class KeysBench
     [GlobalSetup]
     public void Setup()
     {
-        GameStatics.Register();
-        EngineState.ResetAll();
-        dataDir = Path.Combine(Path.GetTempPath(), "vantor-keys-bench-" + Guid.NewGuid().ToString("N"));
-        DataPaths.Override(dataDir);
-        Screen.SetSize(1280, 720);
+        dataDir = BenchDataFolder.Begin("keys");
         LanguageManager.gameLanguage = LanguageManager.Language.IT;
         LanguageManager.BuildTable();
         if (rebound)
@@ -61,12 +57,7 @@ public class KeysBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        EngineState.ResetAll();
-        DataPaths.Override(null);
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
-    }
+    public void Cleanup() => BenchDataFolder.End(dataDir);
 
     [Benchmark(Description = "gestures and every key a level reads, one frame")]
     public float Reads()
