@@ -67,6 +67,26 @@ public class ECStairsTests : InteractionTest
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_holding_on_the_up_key_held_alone_takes_the_chair_down_and_the_prompt_says_to_hold(bool hold)
+    {
+        KeySettings.hold.Set(hold ? 1 : 0);
+        Build(7);
+        PushIntoStairs();
+        Start();
+        var step = stairs.QTESequence![1];
+        Assert.Equal(hold ? "Hold \u2191 or \u2193, or press them in turn, to push" : "Press \u2191 and \u2193 in turn again and again to push",
+            KeyBindings.Format(step.actionName!));
+        Input.FeedKeyDown("Up");
+        Step(Seconds(step.number + 1f));
+        Input.FeedKeyUp("Up");
+        Step();
+        Assert.Equal(hold ? 2 : 1, stairs.QTEIndex);
+        Assert.Equal(hold, Vec3.Distance(Chair, Top + 7 * OneStep) < 0.03f);
+    }
+
+    [Theory]
     [InlineData(7)]
     [InlineData(8)]
     public void Pushed_into_the_stairs_the_chair_tips_over_the_edge_slides_down_as_long_as_it_is_pushed_and_rolls_off_below(int steps)
