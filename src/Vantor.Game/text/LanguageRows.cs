@@ -46,7 +46,7 @@ public partial class LanguageManager
         ("Settings_Look", "VISUALE", "VIEW"),
         ("Settings_Mouse", "Sensibilità del mouse", "Mouse sensitivity"),
         ("Settings_Invert", "Sguardo verticale invertito", "Invert vertical look"),
-        ("Settings_TurnSpeed", "Velocità dei tasti che girano", "Speed of the turning keys"),
+        ("Settings_TurnSpeed", "Velocità dei tasti di rotazione", "Speed of the turning keys"),
         ("Settings_Slow", "Lenta", "Slow"),
         ("Settings_Normal", "Normale", "Normal"),
         ("Settings_Fast", "Veloce", "Fast"),
