@@ -58,6 +58,31 @@ public class KeysScreenTests : ShellTest
     }
 
     [Fact]
+    public void The_default_keys_row_puts_back_only_the_keys_and_Defaults_puts_back_everything()
+    {
+        BootShell();
+        KeyBindings.Bind(KeyAction.Act, "k", out _);
+        KeySettings.hold.Set(1);
+        LookSettings.turn.Set(2);
+        KeySettings.defaultKeys.Press();
+        Assert.Equal("f", KeyBindings.Key(KeyAction.Act));
+        Assert.False(Preferences.HasKey("Keys.Act"));
+        Assert.True(QuickTimeHold.Enabled);
+        Assert.Equal(2, LookSettings.turn.value);
+
+        KeyBindings.Bind(KeyAction.Pause, "p", out _);
+        GameSettings.Defaults();
+        Assert.Equal("Escape", KeyBindings.Key(KeyAction.Pause));
+        Assert.False(Preferences.HasKey("Keys.Pause"));
+        Assert.False(QuickTimeHold.Enabled);
+        Assert.Equal(1, LookSettings.turn.value);
+        // Read again from what is kept, the keys are still the first ones.
+        Preferences.Reload();
+        KeyBindings.Reload();
+        Assert.Equal("Escape", KeyBindings.Key(KeyAction.Pause));
+    }
+
+    [Fact]
     public void The_keys_on_screen_allocate_nothing_a_frame_even_while_one_waits_for_its_key()
     {
         var shell = BootShell();
