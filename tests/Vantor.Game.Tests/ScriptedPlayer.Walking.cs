@@ -16,17 +16,26 @@ public sealed partial class ScriptedPlayer
 
     /// <summary>
     /// What the walking keys move: the avatar on foot, or what it drives (a pushed wheelchair or evacuation chair, with
-    /// the avatar riding behind its handles). The walking and steering go by its place and heading, so a way is followed
+    /// the avatar riding behind its handles; the blind person it guides, with the avatar at her side). The walking and steering go by its place and heading, so a way is followed
     /// by the chair.
     /// </summary>
     public static Node Walker => AvatarManager.Instance!.avatarState switch
     {
         AvatarManager.AvatarState.DriveWheelChair when WheelChairManager.IsInstanceSet() => WheelChairManager.Instance!.node,
         AvatarManager.AvatarState.DriveEvacuationChair when EvacuationChairManager.IsInstanceSet() => EvacuationChairManager.Instance!.node,
+        AvatarManager.AvatarState.DriveBlind when BlindManager.IsInstanceSet() => BlindManager.Instance!.node,
         _ => Avatar,
     };
 
-    public static Vec3 WalkerPosition => Walker.position;
+    /// <summary>
+    /// Where the walker stands for the way it follows: its place, but for the pair of the avatar and the blind person
+    /// it guides, whose middle (that of her capsule round both) goes along the way, so that the pair passes a door
+    /// through its middle.
+    /// </summary>
+    public static Vec3 WalkerPosition =>
+        AvatarManager.Instance!.avatarState == AvatarManager.AvatarState.DriveBlind && Walker.sceneObject.GetComponent<CapsuleCollider>() is { } pair
+            ? Walker.position + Walker.rotation * new Vec3(pair.center.x, 0f, pair.center.z)
+            : Walker.position;
     public static float WalkerHeading => ThirdPersonWalk.Heading(Walker.rotation);
 
     /// <summary>
@@ -65,6 +74,9 @@ public sealed partial class ScriptedPlayer
     /// <summary>The corners of the way from one point to another on the navigation mesh with the given areas; fails when there is none.</summary>
     public Vec3[] Way(Vec3 from, Vec3 to, int areaMask)
     {
+        // A level without a path follower (the blind person walks only when guided) has baked no mesh: the player
+        // knows the building all the same.
+        SceneNavigation.Ensure(Avatar.sceneObject);
         NavMesh.CalculatePath(from, to, areaMask, way);
         Assert.True(way.status == NavMeshPathStatus.PathComplete, $"no way from {from} to {to} on areas {areaMask}: {way.status}");
         return way.corners.ToArray();
@@ -235,7 +247,7 @@ public sealed partial class ScriptedPlayer
     /// <summary>Waits until the overlay offers the object with its icon, then presses the icon's key.</summary>
     public void PressIconOf(InteractiveObject obj)
     {
-        StepUntil(() => OfferedObject == obj && OverlayButton(InteractionKeys.slotCaps[IconSlot]) != null, $"the icon of {obj.sceneObject.name}");
+        StepUntil(() => OfferedObject == obj && OverlayButton(InteractionKeys.slotCaps[IconSlot]) != null, $"the icon of {obj.sceneObject.name} (the overlay offers {OfferedObject?.sceneObject.name ?? "nothing"})");
         Press(InteractionKeys.slotKeys[IconSlot]);
     }
 

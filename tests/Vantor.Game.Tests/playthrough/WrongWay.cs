@@ -29,19 +29,22 @@ public sealed record WrongWay(string Name, string Error, string Message, Action<
     }
 
     /// <summary>
-    /// The wheelchair user asked (<paramref name="ask"/>), the avatar walks off to a marked place without her until the
-    /// game says it is too far from her, then back to her: the same mistake is not counted again.
+    /// The person asked (<paramref name="ask"/>), the avatar walks off to a marked place without her until the game says
+    /// it is too far from her, then back to her: the same mistake is not counted again. The person is the wheelchair
+    /// user unless <paramref name="person"/> says where another stands.
     /// </summary>
-    public static WrongWay WalkingAwayFromHer(string name, Action<ScriptedPlayer> ask, string place) =>
-        new(name, "Distance", "Default_Distance", p =>
+    public static WrongWay WalkingAwayFromHer(string name, Action<ScriptedPlayer> ask, string place, Func<Vec3>? person = null)
+    {
+        person ??= () => ScriptedPlayer.PersonPosition;
+        return new(name, "Distance", "Default_Distance", p =>
         {
             ask(p);
             p.WalkTo(ScriptedPlayer.Marker(place), stop: () => Logged("Distance") > 0);
         },
-        Then: p => p.WalkTo(ScriptedPlayer.PersonPosition, within: 4f,
-            stop: () => Vec3.Distance(ScriptedPlayer.AvatarPosition, ScriptedPlayer.PersonPosition) < 5f));
+        Then: p => p.WalkTo(person(), within: 4f, stop: () => Vec3.Distance(ScriptedPlayer.AvatarPosition, person()) < 5f));
+    }
 
-    static int Logged(string error) => LogManager.errorLog.Count(e => e.note == error);
+    public static int Logged(string error) => LogManager.errorLog.Count(e => e.note == error);
 
     /// <summary>
     /// Plays the level from the command line's start, walks into the wrong way, and checks that the game answers with
