@@ -308,16 +308,22 @@ public class AudioMixTests : AudioTest
         // Warm past the one-shots' end and the first calls, so only the steady mix is measured.
         for (int f = 0; f < 30; f++) { AudioMixer.RenderFrame(Frame); AudioMixer.Read(read); sources[f % 6].GetOutputData(read, 0); }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 120; f++)
+        // A mix that allocates per frame does so in every round; the runtime's own one-off work (a method
+        // promoted to its optimised code on a busy machine) lands in one round only, so the quietest round counts.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
         {
-            AudioMixer.RenderFrame(Frame);
-            AudioMixer.Read(read);
-            sources[f % 6].GetOutputData(read, 0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 0; f < 120; f++)
+            {
+                AudioMixer.RenderFrame(Frame);
+                AudioMixer.Read(read);
+                sources[f % 6].GetOutputData(read, 0);
+            }
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        long after = GC.GetAllocatedBytesForCurrentThread();
 
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, fewest);
         Assert.True(sources[0].isPlaying);
     }
 }
