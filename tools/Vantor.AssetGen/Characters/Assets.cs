@@ -115,6 +115,8 @@ public sealed partial class CharacterAssets : IAssetGenerator
         BlindPersonBehaviour(blind);
         Text("prefabs/BlindPerson.yaml", Prefab(blind));
         Text("prefabs/DangerSpot.yaml", Prefab(DangerSpot()));
+        // A visitor chair of the building kit, with what seating her on it needs.
+        Text("prefabs/BlindChair.yaml", Prefab(BlindChair()).Replace("name: BlindChair\n", "name: BlindChair\nprefab: Chair\n"));
         // Levels rename it "Deaf"; the tag is what the error texts and triggers look for.
         var deaf = Person("DeafPerson", "Man_B", Woman, 0, false, standing);
         DeafPersonBehaviour(deaf);

@@ -74,6 +74,51 @@ public sealed partial class CharacterAssets
         return spot;
     }
 
+    /// <summary>Where she stands to be seated: before the seat, her back to it (the chair faces +z).</summary>
+    static readonly V FirstPlace = new(0, 0, 0.36f);
+
+    /// <summary>
+    /// The chair she is seated on: the place she is led to, her two postures (her left hand reaching back to the
+    /// seat, then seated) as hidden skeletons shaped exactly as hers, so that her bones pair with theirs one by one,
+    /// the avatar's place before her (its left hand reaches her forearm guide from there) and the view of it all.
+    /// </summary>
+    static Part BlindChair()
+    {
+        var chair = new Part { Name = "BlindChair" };
+        chair.ExtraComponents.Add(string.Join("\n",
+            "type: InteractiveBlindChair",
+            "iconType: Object",
+            "iconOffset: [0, 1.1, 0]",
+            "showName: true",
+            "interactionType: QuickTimeEvent",
+            "OnlyAvaiable: DriveBlind",
+            "firstPosition: ./FirstPosition",
+            "bodyPositions: [./HandOnChair, ./Seated]"));
+        chair.ExtraComponents.Add("type: ActionPosition\noffset: [-0.2, 0, 1.2]\nuseHands: false\nkinematicBody: true");
+        chair.ExtraComponents.Add("type: CameraQTEPosition\nposition: [1.7, 1.7, 1.9]\nlookAt: [0, 0.8, 0.6]");
+        chair.Add(new Part { Name = "FirstPosition", Position = FirstPlace });
+        var hand = chair.Add(Posture("HandOnChair", HandOnChair()));
+        hand.Position = FirstPlace;
+        var seated = chair.Add(Posture("Seated", ClipBook.Seated()));
+        // Sitting on the seat, not in it.
+        seated.Position = new V(0, 0.03f, 0.18f);
+        return chair;
+    }
+
+    static Part Posture(string name, Pose pose)
+    {
+        var p = Man.Skeleton(name, OutfitOf(Man, 2, false), pose, hidden: true);
+        AddCane(p.Find("Bip001 R Hand")!, hidden: true);
+        return p;
+    }
+
+    /// <summary>Knees soft and leaning a little forward, her left hand reaching back and down to the seat behind her.</summary>
+    static Pose HandOnChair() => new Pose().Shift(0, -0.3f, -0.06f)
+        .Both("Thigh", -60, 0, -3).Both("Calf", 88).Both("Foot", -26)
+        .Set("Spine", 20).Set("Spine1", 6).Set("Head", -6)
+        .Set("L Clavicle", 0, 0, -4).Set("L UpperArm", 8, 0, 6).Set("L Forearm", -4).Set("L Hand", 20)
+        .Set("R UpperArm", -10, 0, 6).Set("R Forearm", -30);
+
     static string Sentence(string clip, string actor) => string.Join("\n",
         "      - sentence: Dialogues/" + clip + "_IT",
         "        actor: " + actor);
