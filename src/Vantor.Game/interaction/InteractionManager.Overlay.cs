@@ -157,7 +157,7 @@ public partial class InteractionManager
 
     void DrawSignGrid(InteractiveObject obj, float bd)
     {
-        Vec3 s = CalculateInteractiveObjectScreenPos(obj);
+        Vec3 s = SignGridCentre(CalculateInteractiveObjectScreenPos(obj), bd);
         float sx = s.x, sy = s.y, g = H - sy;
         LabelButton(sx, g, 1.5f * bd, undo, "", 0.65f, 1, false);
         if (lastSelectedLIS == LISSelected) counterLISAnim += Time.deltaTime;
@@ -180,6 +180,20 @@ public partial class InteractionManager
             HelpLabel(3, sx - 0.25f * H, 1.03f * H - sy, a, bd);
         }
         showHelpButton = true;
+    }
+
+    /// <summary>
+    /// Where the sign grid stands: round the person's icon, moved in just far enough to keep all four signs on the
+    /// screen. Close to a standing person her head is high in the view, and the grid round it left the sign above,
+    /// Danger, half off the top edge.
+    /// </summary>
+    public Vec3 SignGridCentre(Vec3 icon, float bd)
+    {
+        float reach = (2.2f + 1.5f) * bd;
+        float w = Screen.width, h = Screen.height;
+        float x = w > 2f * reach ? Math.Clamp(icon.x, reach, w - reach) : icon.x;
+        float y = h > 2f * reach ? Math.Clamp(icon.y, reach, h - reach) : icon.y;
+        return new Vec3(x, y, icon.z);
     }
 
     Texture? SignFrame(int k)

@@ -20,7 +20,9 @@ public class LookHeadAt : Component
 
     /// <summary>The widest angle from the resting gaze at which the head still turns to the target.</summary>
     public const float MaxAngle = 80f;
-    public const float NodDepth = 0.2f;
+    /// <summary>How far, in metres, a nod dips the point looked at. A person who answers by nodding alone (the deaf
+    /// person) dips it further, so the nod reads from a few metres away.</summary>
+    public float nodDepth = 0.2f;
 
     [NonSerialized] public Vec3 normalTarget;
     [NonSerialized] public bool lookAtTarget;
@@ -60,7 +62,7 @@ public class LookHeadAt : Component
         if (head != null && target != null && !target.sceneObject.IsDestroyed)
         {
             Vec3 h = head.position;
-            float n = -NodDepth * nodFader.GetSinValue(1f);
+            float n = -nodDepth * nodFader.GetSinValue(1f);
             normalTarget = h + node.forward + normalOffset;
             Quat qn = Quat.LookRotation(normalTarget - h + new Vec3(0f, n, 0f));
             Vec3 p = target.position + target.rotation * (offset + new Vec3(0f, n, 0f));

@@ -132,6 +132,29 @@ public class DeafPersonTests : InteractionTest
     }
 
     [Fact]
+    public void The_grid_round_her_icon_high_in_the_view_is_moved_down_to_show_all_four_signs()
+    {
+        BuildPerson();
+        camera.GetComponent<CameraManager>()!.enabled = false;
+        camera.node.SetPositionAndRotation(new Vec3(0, 0.9f, -1.2f), Quat.identity);   // low and close: her head is near the top of the view
+        Step();
+        float bd = Screen.height * 180f / 1600f;
+        Assert.True(IconPoint(deaf).y - 3.7f * bd < 0f, "her icon is not high enough to show the fault");
+        Press("f");
+        var signs = Gui.Controls.Where(c => c.depth == InteractionManager.OverlayDepth && MathF.Abs(c.rect.width - 3f * bd) < 0.01f).ToList();
+        Assert.Equal(4, signs.Count);
+        foreach (var c in signs)
+        {
+            Assert.InRange(c.rect.y, 0f, Screen.height - c.rect.height);
+            Assert.InRange(c.rect.x, 0f, Screen.width - c.rect.width);
+        }
+        // Still one above, one below and one to each side of a common centre.
+        var xs = signs.Select(c => c.rect.center.x).OrderBy(x => x).ToArray();
+        Assert.Equal(xs[1], xs[2], 1);
+        Assert.Equal(xs[1] - xs[0], xs[3] - xs[2], 1);
+    }
+
+    [Fact]
     public void Danger_is_signed_for_the_length_of_its_track_she_nods_is_frightened_and_then_the_grid_closes()
     {
         BuildPerson();

@@ -11,6 +11,9 @@ public sealed partial class CharacterAssets
     static void DeafPersonBehaviour(Part root)
     {
         root.Tag = "Deaf";
+        // Her nod is her whole answer to a sign: a deep one, that reads from where the camera stands.
+        root.ExtraComponents.RemoveAll(c => c == "type: LookHeadAt");
+        root.ExtraComponents.Add("type: LookHeadAt\nnodDepth: 0.45");
         root.Layer = 8;
         // The avatar cannot shove her out of the way; she walks by her own steering.
         root.ExtraComponents.Add("type: Rigidbody\nmass: 8000\nconstraints: FreezeRotation");
