@@ -43,4 +43,13 @@ public abstract class SceneFrameBench
     {
         for (int i = 0; i < frames; i++) FrameLoop.RunFrame(Frame);
     }
+
+    /// <summary>A key pressed for a frame and let go for the next, as a player taps it.</summary>
+    protected static void Press(string key)
+    {
+        Input.FeedKeyDown(key);
+        Run(1);
+        Input.FeedKeyUp(key);
+        Run(1);
+    }
 }
