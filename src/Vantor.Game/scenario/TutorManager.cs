@@ -42,12 +42,14 @@ public partial class TutorManager : Singleton<TutorManager>, ITutor
     {
         base.Awake();
         actualTask = -1;
-        TutorLink.Register(this);
         lookHeadAt = GetComponent<LookHeadAt>();
         pathFinding = GetComponent<CharacterPathFinding>();
+        LoadPictures();
+        // A second tutor leaves the first one the lesson's acknowledgements and the voice.
+        if (Instance != this) return;
+        TutorLink.Register(this);
         audioTalk = GetComponent<AudioSource>() ?? sceneObject.AddComponent<AudioSource>();
         audioTalk.playOnAwake = false;
-        LoadPictures();
     }
 
     // Away from Italian every phrase takes its English clip now, while the scene starts, rather than decoding it in the

@@ -119,6 +119,18 @@ public class TutorManagerTests : GameTest
     }
 
     [Fact]
+    public void A_second_tutor_leaves_the_first_one_its_acknowledgements_and_its_voice()
+    {
+        Build(T("Presentation", P("a")));
+        var voice = TutorManager.audioTalk;
+        var second = new SceneObject("Tutor 2").AddComponent<TutorManager>();
+        Assert.Contains("[Singleton] TutorManager instance already lock!", log);
+        Assert.Same(tutor, TutorLink.Current);
+        Assert.Same(voice, TutorManager.audioTalk);
+        Assert.NotSame(second, TutorManager.Instance);
+    }
+
+    [Fact]
     public void The_next_task_waits_for_the_one_before_to_be_accomplished_and_past_the_last_nothing_starts_again()
     {
         var first = T("Presentation", P("a"), P("b", Kind.ReachPoint, "Spot"));
