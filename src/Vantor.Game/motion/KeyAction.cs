@@ -13,4 +13,6 @@ public enum KeyAction
     // One for each latched slot of the overlay, in slot order.
     Act, Back, MenuAct, MenuTalk, QTEFirst, QTESecond, SignUp, SignRight, SignDown, SignLeft,
     Pause, Skip,
+    // The lessons' tutor shows its last sign again.
+    ReviewSign,
 }

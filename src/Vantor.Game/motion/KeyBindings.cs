@@ -18,6 +18,7 @@ public static class KeyBindings
         "q", "e",
         "f", "x", "r", "t", "z", "c", "y", "j", "h", "g",
         "Escape", "Return",
+        "v",
     ];
 
     /// <summary>The preference of an action's key is this and the action's name, such as "Keys.Act".</summary>

@@ -5,9 +5,6 @@ namespace Vantor.Game;
 
 public partial class TutorManager
 {
-    /// <summary>The key that shows the last sign again, as two fingers on a touch screen do.</summary>
-    public const string ReviewKey = "v";
-
     // The camera the tutor fixed on itself, and the mode it had before: the tutor gives back only what it took.
     CameraManager? fixedCamera;
     CameraManager.CameraModality replacedModality;
@@ -120,7 +117,7 @@ public partial class TutorManager
     }
 
     bool ReviewAsked() =>
-        Input.touchCount == 2 || (Input.GetKeyDown(ReviewKey) && !MenuManager.IsShowingInfoWin() && !Gui.hasKeyboardFocus);
+        Input.touchCount == 2 || (KeyBindings.Down(KeyAction.ReviewSign) && !MenuManager.IsShowingInfoWin() && !Gui.hasKeyboardFocus);
 
     void ReviewSign()
     {

@@ -35,8 +35,8 @@ public partial class TutorManager
         else spaceFader.StartFade(1f, Utility.Fader.Directions.down, 0.3f);
     }
 
-    /// <summary>The hint's words: the touch on a touch screen, the key elsewhere.</summary>
-    public static string ReviewHintKey => Device.isMobilePlatform ? "Tutor_Review0" : "Tutor_Review";
+    /// <summary>The hint's words: the touch on a touch screen, the player's key elsewhere.</summary>
+    public static string ReviewHint => Device.isMobilePlatform ? LanguageManager.GetStringItem("Tutor_Review0") : KeyBindings.Text("Tutor_Review_Keys");
 
     protected override void OnGUI()
     {
@@ -63,7 +63,7 @@ public partial class TutorManager
             var style = hintStyle ??= new GuiStyle((guiSkin ?? GuiSkin.Default).textArea) { normal = new GuiStyleState() };
             style.fontSize = (int)(H / 20f);
             style.alignment = TextAnchor.UpperLeft;
-            string text = LanguageManager.GetStringItem(ReviewHintKey);
+            string text = ReviewHint;
             // The words stand opaque over the fading band, in white on a black shade.
             Gui.color = Color.white;
             style.normal.textColor = Color.black;

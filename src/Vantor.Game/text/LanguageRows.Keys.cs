@@ -32,6 +32,7 @@ public partial class LanguageManager
         ("Keys_SignLeft", "Segno a sinistra", "Sign left"),
         ("Keys_Pause", "Pausa", "Pause"),
         ("Keys_Skip", "Salta il filmato", "Skip the cut scene"),
+        ("Keys_ReviewSign", "Rivedi il segno del tutor", "Watch the tutor's sign again"),
 
         // Choosing a key
         ("Keys_Title", "TASTI", "KEYS"),
@@ -74,5 +75,6 @@ public partial class LanguageManager
         ("ECCloset_QTE01_Keys", "Premi {MoveRight} per aprire", "Press {MoveRight} to open"),
         ("ECCloset_QTE02_Keys", "Premi {MoveDown} per estrarre la sedia", "Press {MoveDown} to get the chair out"),
         ("ECCloset_QTE03_Keys", "Premi {MoveLeft} per chiudere", "Press {MoveLeft} to close"),
+        ("Tutor_Review_Keys", "Premi {ReviewSign} per rivedere il segno", "Press {ReviewSign} to watch the sign again"),
     };
 }

@@ -237,11 +237,11 @@ public partial class LanguageManager
         ("Deaf_LIS_Wait", "Aspetta", "Wait"),
 
         // Tutor
-        ("Tutor_Review", "Premi V per rivedere il segno", "Press V to watch the sign again"),
+        ("Tutor_Review", "Puoi rivedere il segno appena mostrato", "You can watch the sign again"),
         ("Tutor_Review0", "Tocca lo schermo con due dita per rivedere il segno", "Tap with two fingers to watch the sign again"),
         ("Commands_Keys01", "Senza mouse: {Act} usa l'icona o lascia la persona; {MenuAct} sceglie l'azione, {MenuTalk} parla, {Back} torna indietro; {SignUp}, {SignRight}, {SignDown}, {SignLeft} danno i segni in alto, a destra, in basso, a sinistra.", "Keys: {Act} uses the icon or lets go, {MenuAct} acts, {MenuTalk} talks, {Back} goes back; {SignUp}, {SignRight}, {SignDown}, {SignLeft} give the signs up, right, down, left."),
         ("Commands_Keys02", "Con la tastiera: {QTEFirst} e {QTESecond} premono i due pulsanti, {MoveUp} {MoveDown} {MoveLeft} {MoveRight} danno i movimenti.", "With the keyboard: {QTEFirst} and {QTESecond} press the two buttons, {MoveUp} {MoveDown} {MoveLeft} {MoveRight} give the movements."),
-        ("Commands_Keys03", "{TurnLeft} e {TurnRight} girano lo sguardo. {Skip} salta un filmato già visto. {Pause} mette in pausa.", "{TurnLeft} and {TurnRight} turn the view. {Skip} skips a cut scene seen before. {Pause} pauses."),
+        ("Commands_Keys03", "{TurnLeft} e {TurnRight} girano lo sguardo. {Skip} salta un filmato già visto. {Pause} mette in pausa. {ReviewSign} mostra di nuovo il segno del tutor.", "{TurnLeft} and {TurnRight} turn the view. {Skip} skips a cut scene seen before. {Pause} pauses. {ReviewSign} shows the tutor's sign again."),
         // The cap beside a cut scene's skip hint: the word printed on the key on Italian and English keyboards.
         ("SkipKey", "Invio", "Enter"),
         // A save that failed: what, why, and that it will be tried again

@@ -44,7 +44,7 @@ public class TutorLessonTests : GameTest
         Assert.Equal(CameraManager.CameraModality.BackFollow, Camera.cameraModality);
         p.StepUntil(() => !Tutor.IsGivingTask && Tutor.SpaceFader.GetValue() >= 1f, "the hint to watch the sign again");
         Assert.True(Drawn("Press V to watch the sign again"));
-        p.Press(TutorManager.ReviewKey);
+        p.Press(KeyBindings.Key(KeyAction.ReviewSign));
         p.StepUntil(() => Subtitle.StartsWith("WAIT HERE"), "the sign shown again", 200);
         Assert.Equal(CameraManager.CameraModality.FixedPosition, Camera.cameraModality);
         Assert.False(Tutor.reviewSign);

@@ -228,9 +228,9 @@ public class TutorManagerTests : GameTest
             Input.FeedTouchEnd(0);
             Input.FeedTouchEnd(1);
         }
-        else Input.FeedKeyDown(TutorManager.ReviewKey);
+        else Input.FeedKeyDown(KeyBindings.Key(KeyAction.ReviewSign));
         Step();
-        Input.FeedKeyUp(TutorManager.ReviewKey);
+        Input.FeedKeyUp(KeyBindings.Key(KeyAction.ReviewSign));
         Assert.False(tutor.reviewSign);
         Assert.Equal(Utility.Fader.Directions.down, tutor.SpaceFader.Direction);   // the hint goes while it is shown
         Settle();

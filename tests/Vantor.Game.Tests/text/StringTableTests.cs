@@ -183,14 +183,14 @@ public class StringTableTests : GameTest
         "Keys_WalkForward", "Keys_WalkBack", "Keys_WalkLeft", "Keys_WalkRight", "Keys_MoveUp", "Keys_MoveDown",
         "Keys_MoveLeft", "Keys_MoveRight", "Keys_TurnLeft", "Keys_TurnRight", "Keys_Act", "Keys_Back", "Keys_MenuAct",
         "Keys_MenuTalk", "Keys_QTEFirst", "Keys_QTESecond", "Keys_SignUp", "Keys_SignRight", "Keys_SignDown",
-        "Keys_SignLeft", "Keys_Pause", "Keys_Skip", "Keys_Title", "Keys_Press", "Keys_Set", "Keys_Taken",
+        "Keys_SignLeft", "Keys_Pause", "Keys_Skip", "Keys_ReviewSign", "Keys_Title", "Keys_Press", "Keys_Set", "Keys_Taken",
         "Keys_Reserved", "Keys_Defaults", "Keys_ReplayNote", "Keys_Hold", "Keys_HoldHelp", "KeyCap_Escape",
         "KeyCap_Space", "KeyCap_Delete", "KeyCap_Home", "KeyCap_End", "KeyCap_PageUp", "KeyCap_PageDown",
         "KeyCap_Insert", "KeyCap_KeypadEnter", "KeyCap_Keypad", "KeyCap_LeftShift", "KeyCap_RightShift",
         "KeyCap_LeftControl", "KeyCap_RightControl", "KeyCap_LeftAlt", "KeyCap_RightAlt", "Commands_Move01_Keys",
         "Commands_QTE01_Keys", "HelpLabel01_Keys", "HelpLabel02_Keys", "HelpLabel03_Keys", "ECStairs_QTE02_Keys",
         "ECStairs_QTE02_Hold", "WCStairs_QTE02_Keys", "ECCloset_QTE01_Keys", "ECCloset_QTE02_Keys",
-        "ECCloset_QTE03_Keys"
+        "ECCloset_QTE03_Keys", "Tutor_Review_Keys"
     };
 
     [Fact]
