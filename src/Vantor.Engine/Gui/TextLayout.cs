@@ -41,6 +41,14 @@ internal sealed class TextLayout
     public float width, height;
     public string source = "";
 
+    /// <summary>
+    /// The wrap widths that break the text into these same lines: from the widest stretch that had to fit up to
+    /// (not including) the narrowest that had to break. Advances are whole pixels, so the range is exact.
+    /// </summary>
+    public float wrapFits, wrapBreaks;
+
+    public bool SameLinesAt(float wrapWidth) => wrapWidth >= wrapFits && wrapWidth < wrapBreaks;
+
     struct SpanStyle : IEquatable<SpanStyle>
     {
         public bool hasColor; public Color color; public bool bold, italic; public int size;
@@ -217,13 +225,17 @@ internal sealed class TextLayout
         bool wrap = wrapWidth > 0;
         int lineStart = 0, lastSpace = -1;
         float x = 0;
+        wrapFits = 0f; wrapBreaks = float.PositiveInfinity;
         for (int g = 0; g < n; g++)
         {
             ref var gl = ref glyphs[g];
             if (gl.c == '\n') { EmitLine(lineStart, g, font, text); lineStart = g + 1; lastSpace = -1; x = 0; continue; }
             bool space = gl.c == ' ' || gl.c == '\t';
-            if (wrap && !space && g > lineStart && x + gl.advance > wrapWidth)
+            bool measured = wrap && !space && g > lineStart;
+            if (measured && x + gl.advance <= wrapWidth) wrapFits = Math.Max(wrapFits, x + gl.advance);
+            if (measured && x + gl.advance > wrapWidth)
             {
+                wrapBreaks = Math.Min(wrapBreaks, x + gl.advance);
                 if (lastSpace >= lineStart)
                 {
                     EmitLine(lineStart, lastSpace, font, text);
@@ -344,6 +356,11 @@ internal static class TextLayoutCache
     const int Reserve = 256;
 
     static Dictionary<Key, TextLayout> current = new(GenerationSize), previous = new(GenerationSize);
+
+    // The last wrapped layout of each text, by its key with no wrap width: a text whose box is resized every frame
+    // (a prompt following a moving object) keeps its lines for most widths, so it is laid out again only when a
+    // line would break elsewhere. Every entry is in one of the two generations and is dropped when they recycle.
+    static readonly Dictionary<Key, TextLayout> wrapped = new(2 * GenerationSize);
     static readonly Stack<TextLayout> pool = MakePool();
 
     static Stack<TextLayout> MakePool()
@@ -364,9 +381,12 @@ internal static class TextLayoutCache
         var key = new Key(text, font, size, style, rich, wrapWidth, tagScale);
         if (current.TryGetValue(key, out var layout)) return layout;
         if (previous.Remove(key, out layout)) { Put(key, layout); return layout; }
+        var anyWidth = new Key(text, font, size, style, rich, 0f, tagScale);
+        if (wrapWidth > 0 && wrapped.TryGetValue(anyWidth, out layout) && layout.SameLinesAt(wrapWidth)) return layout;
         layout = pool.Count > 0 ? pool.Pop() : new TextLayout();
         layout.Build(text, font, size, style, rich, wrapWidth, tagScale);
         Put(key, layout);
+        if (wrapWidth > 0) wrapped[anyWidth] = layout;
         return layout;
     }
 
@@ -376,6 +396,7 @@ internal static class TextLayoutCache
         {
             foreach (var l in previous.Values) pool.Push(l);
             previous.Clear();
+            wrapped.Clear();
             (current, previous) = (previous, current);
         }
         current[key] = layout;
@@ -385,6 +406,6 @@ internal static class TextLayoutCache
     {
         foreach (var l in current.Values) pool.Push(l);
         foreach (var l in previous.Values) pool.Push(l);
-        current.Clear(); previous.Clear();
+        current.Clear(); previous.Clear(); wrapped.Clear();
     }
 }

@@ -163,4 +163,44 @@ public class GuiTextTests : GuiTest
         Assert.Equal(m.Width("È già qui"), runs[1].rect.width);
         Assert.True(m.Width("È") > m.Width("i"));
     }
+    [Fact]
+    public void A_wrapped_label_in_a_box_resized_every_frame_breaks_as_laid_out_anew_and_allocates_nothing()
+    {
+        var font = GuiFont.Default;
+        // Widths a few hundredths of a pixel apart, as a prompt following a moving object gets: each is new to the cache.
+        for (float w = 120f; w < 420f; w += 0.37f)
+        {
+            var cached = TextLayoutCache.Get(Sentence, font, 20, FontStyle.Normal, false, w);
+            var fresh = new TextLayout();
+            fresh.Build(Sentence, font, 20, FontStyle.Normal, false, w);
+            Assert.Equal(fresh.runs.Select(r => r.text), cached.runs.Select(r => r.text));
+            Assert.Equal(fresh.height, cached.height);
+        }
+
+        // Box widths that all keep the lines of 220 px, never the same twice.
+        var lines = new TextLayout();
+        lines.Build(Sentence, font, 20, FontStyle.Normal, false, 220f);
+        float from = lines.wrapFits, room = lines.wrapBreaks - lines.wrapFits;
+        Assert.True(room > 2f, $"the lines hold from {from} over {room} px only");
+        var style = Plain(20, TextAnchor.UpperLeft, wrap: true);
+        int frame = 0;
+        Draw(() =>
+        {
+            float w = from + room * ((frame++ * 0.618034f) % 1f);
+            Gui.Label(new Rect(100, 100, w, 400), Sentence, style);
+            style.CalcHeight(Sentence, w);
+        });
+        Step(5);
+
+        // A layout made per width allocates in every round; the runtime's one-off work on a busy machine in one.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Step(60);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+        Assert.Equal(lines.runs.Select(r => r.text), TextCommands().Select(r => r.text));
+    }
 }
