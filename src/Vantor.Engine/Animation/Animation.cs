@@ -304,6 +304,8 @@ public class Animation : Component
         }
     }
 
+    const float NegligibleWeight = 1e-30f;
+
     /// <summary>Advances every track by a frame and poses the bones. Called by the animation system before the late step.</summary>
     public void Evaluate(float dt)
     {
@@ -391,7 +393,9 @@ public class Animation : Component
         {
             float w = posWeight[b];
             Quat r; Vec3 p;
-            if (w <= 0f) { r = restRot[b]; p = restPos[b]; }
+            // A weight so small that its reciprocal overflows (a fade's last frames) poses nothing: divided by, it
+            // sent the bone to infinity and everything below it off the screen.
+            if (w <= NegligibleWeight) { r = restRot[b]; p = restPos[b]; }
             else
             {
                 // Weight a layered mix left unclaimed is shared by what did play, so a half-faded walk over a

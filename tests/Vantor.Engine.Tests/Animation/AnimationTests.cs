@@ -71,6 +71,20 @@ public sealed class AnimationTests : EngineTest
 
     static void Configure(AnimationState s, int layer, float weight) { s.layer = layer; s.weight = weight; s.enabled = true; }
 
+    [Theory]
+    [InlineData(1e-41f)]   // a fade's last frames: the reciprocal overflows
+    [InlineData(1e-30f)]
+    public void A_track_of_a_vanishing_weight_leaves_the_bones_at_rest_and_finite(float weight)
+    {
+        var r = new Rig();
+        var clip = new AnimationClip { name = "Lift", length = 1f };
+        clip.curves.Add(new BoneCurve { path = "A/B", times = new[] { 0f, 1f }, positions = new[] { new Vec3(0, 2, 0), new Vec3(0, 2, 0) } });
+        r.anim.AddClip(clip, "Lift");
+        Configure(r.anim["Lift"]!, 0, weight);
+        r.anim.Sample();
+        Assert.Equal(new Vec3(0, 1, 0), r.b.localPosition);
+    }
+
     public static TheoryData<string, bool, bool, bool, bool> MixingRoots => new()
     {
         // root, recursive → A driven, B driven, C driven

@@ -149,6 +149,10 @@ public class DeveloperScenesTests : GameTest
     {
         Load("GymTutorial - WheelChair");
         var start = SceneObject.Find("Markers/AvatarStart")!.node.position;
+        // The lesson opens the first mattress only once she follows, and nothing is used while its tutor speaks: here the
+        // mattresses are tried on their own once the tutor has given its first tasks.
+        StepUntil(() => TutorManager.Instance!.actualTask == 2, 60 * 90);
+        SceneObject.Find("Lane/FirstMattress")!.GetComponent<InteractiveMattress>()!.AbilitateInteraction();
         foreach (var name in new[] { "FirstMattress", "SecondMattress" })
         {
             var mat = (InteractiveMattress)StandBefore(name, 1.2f, start);

@@ -32,6 +32,8 @@ public class AvatarSceneTests : GameTest
         var tracks = AvatarManager.Instance.GetComponentInChildren<Animation>();
         Step(100);
         Assert.True(mix.animationFader < 0.05f, "standing, the idle shows");
+        // A lesson holds the player still while its tutor speaks; the walk is tried all the same.
+        InputManager.directInput = true;
         Vec3 start = avatar.position;
         float startHeading = ThirdPersonWalk.Heading(avatar.rotation);
 

@@ -8,8 +8,8 @@ public class SceneLoadTests : PlacesTest
     {
         Load(scene);
         Step(2);
-        // The managers that register as singletons say so; nothing else may be said.
-        Assert.DoesNotContain(log, l => !l.StartsWith("[Singleton] ") || l.Contains("already"));
+        // The managers that register as singletons say so, and a lesson the steps it has done; nothing else may be said.
+        Assert.DoesNotContain(log, l => !(l.StartsWith("[Singleton] ") || l.StartsWith("Task accomplished: ")) || l.Contains("already"));
 
         var camera = Camera.main;
         Assert.NotNull(camera);
