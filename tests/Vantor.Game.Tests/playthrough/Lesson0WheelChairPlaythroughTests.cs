@@ -3,8 +3,8 @@ namespace Vantor.Game.Tests.playthrough;
 /// <summary>
 /// "GymTutorial - WheelChair" played by the scripted player with the keys, task by task as the tutor gives them: it
 /// walks up to her, asks her, has her follow into the lane, pushes the mattresses aside (looking back at her), and at
-/// the lane's end, where she stops tired, asks again and takes her handles with her permission. Each step is won with
-/// the green flash, one after another.
+/// the lane's end, where she stops tired, asks again and takes her handles with her permission, pushes her into the
+/// refuge and calls the rescuers from its intercom. Each step is won with the green flash, one after another.
 /// </summary>
 public class Lesson0WheelChairPlaythroughTests : GameTest
 {
@@ -12,6 +12,9 @@ public class Lesson0WheelChairPlaythroughTests : GameTest
 
     static TutorManager Tutor => TutorManager.Instance!;
     static Level0_WC_EventManager Script => SceneObject.FindObjectOfType<Level0_WC_EventManager>()!;
+    static InteractiveEvacuationIntercom Intercom => SceneObject.Find("Gym/Equipment/EvacuationIntercom")!.GetComponent<InteractiveEvacuationIntercom>()!;
+    /// <summary>Where one stands to use the intercom: the place it puts the avatar at.</summary>
+    static Vec3 IntercomStand => Intercom.node.position + Intercom.node.rotation * Intercom.GetComponent<ActionPosition>()!.offset;
     static InteractiveObject Mattress(string name) => SceneObject.Find("Lane/" + name)!.GetComponent<InteractiveMattress>()!;
 
     /// <summary>The tutor stands at task <paramref name="task"/> and has spoken up to its phrase <paramref name="phrase"/>, which waits for the player.</summary>
@@ -88,6 +91,22 @@ public class Lesson0WheelChairPlaythroughTests : GameTest
         Assert.True(ScriptedPlayer.WheelChairUser.interactionActivable, "she did not allow the avatar to push her");
         p.TakeWheelChairHandles();
         Assert.True(Tutor.tasks[4].IsCompleted);
+
+        // Step 5: pushed into the refuge by the intercom, she is let go of there, and the intercom opens.
+        Assert.False(Intercom.interactionActivable);
+        p.PushWheelChairUser(new Vec3(12.3f, 0f, 17.3f), within: 0.4f, stop: () => Tutor.tasks[5].IsAccomplished);
+        AwaitStep(p, 5);
+        p.StepUntil(() => AvatarManager.Instance!.avatarState == AvatarManager.AvatarState.Default && InteractionManager.attachedObject == null, "her chair let go in the refuge");
+        Assert.True(Intercom.interactionActivable);
+
+        // Step 6: the rescuers called and the call hung up; the tutor moves the lesson on to the stairs.
+        AwaitTutor(p, 5, 3);
+        p.UseFrom(IntercomStand, Intercom);
+        p.StepUntil(() => InteractionManager.attachedObject == Intercom, "the intercom taking the avatar");
+        p.StepUntil(() => ScriptedPlayer.OverlayButton(InteractionKeys.slotCaps[4]) != null && !Intercom.InAnimation, "the intercom's \"End call\"", ScriptedPlayer.Patience * 2);
+        p.Press(InteractionKeys.slotKeys[4]);
+        AwaitStep(p, 6);
+        Assert.True(Tutor.tasks[5].IsCompleted);
         Assert.DoesNotContain(log, l => l.StartsWith("Error "));
     }
 }
