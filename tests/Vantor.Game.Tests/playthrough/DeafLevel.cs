@@ -76,13 +76,23 @@ public static class DeafLevel
     /// Face to face, the signs <paramref name="before"/> given and then one her state does not take: refused with its
     /// error; nothing is signed, her state stays and the grid stays open for the right sign.
     /// </summary>
-    public static WrongWay WrongSign(string name, int wrong, params int[] before)
+    public static WrongWay WrongSign(string name, int wrong, params int[] before) => WrongSign(name, ComeFaceToFace, null, wrong, before);
+
+    /// <summary>
+    /// The same, face to face by <paramref name="reach"/>, and with <paramref name="afterSign"/> run after each sign given
+    /// (a lesson waits for the tutor's next words there).
+    /// </summary>
+    public static WrongWay WrongSign(string name, Action<ScriptedPlayer> reach, Action<ScriptedPlayer>? afterSign, int wrong, params int[] before)
     {
         DeafManager.DeafState state = default;
         return new(name, "Deaf", "Deaf_Sign", p =>
         {
-            ComeFaceToFace(p);
-            foreach (int s in before) p.Sign(s);
+            reach(p);
+            foreach (int s in before)
+            {
+                p.Sign(s);
+                afterSign?.Invoke(p);
+            }
             state = ScriptedPlayer.DeafState;
             p.OpenSignGrid();
             p.ClickSign(wrong);

@@ -36,6 +36,9 @@ public static class WonLevel
     public static string PaceLine(string scene, string playLog)
     {
         var c = CultureInfo.InvariantCulture;
+        // The lessons have no time limit, so no budget either.
+        if (LevelOf(scene).baseSeconds == 0)
+            return string.Format(c, "Won in {0:0.0} s on the level clock; the lesson has no time limit.", Seconds(playLog));
         return string.Format(c, "Won in {0:0.0} s on the level clock, of a {1:0.#} s budget: three quarters of its {2} s base (its time limit {3:0.#} s without the fifth more).",
             Seconds(playLog), PaceBudget(scene), LevelOf(scene).baseSeconds, LevelOf(scene).timeLimit);
     }
