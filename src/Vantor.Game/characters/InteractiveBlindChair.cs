@@ -25,7 +25,7 @@ public class InteractiveBlindChair : InteractiveObject
         base.Start();
         _QTESequence = new[]
         {
-            new QTEState(QTEButtons.MouseSxMv, 1f, LanguageManager.GetStringItem("Blind_QTE020"), true, new[] { 1 }),
+            new QTEState(QTEButtons.MouseSxMv, 1f, InteractionKeys.Wording("Blind_QTE020", "Blind_QTE02_Keys"), true, new[] { 1 }),
             new QTEState(QTEButtons.MouseDxBt, 1f, LanguageManager.GetStringItem("Blind_QTE03"), true),
         };
         actionName = LanguageManager.GetStringItem("Blind_QTE01");

@@ -83,8 +83,12 @@ public partial class InteractionManager
         var state = AvatarManager.IsInstanceSet() ? AvatarManager.Instance!.avatarState : AvatarManager.AvatarState.Default;
         if (attachedObject == null && state is AvatarManager.AvatarState.DriveWheelChair or AvatarManager.AvatarState.DriveEvacuationChair or AvatarManager.AvatarState.DriveBlind)
         {
-            float m = aspectRatio > 1.6f ? 0f : 0.03f * W;
-            LabelButton(W - (int)W / 7 - m, 0.88f * H, 1.5f * bd, undo, LanguageManager.GetStringItem("HelpLabel_Release"), 1f, 0, false);
+            float m = aspectRatio > 1.6f ? 0f : 0.03f * W, d = 1.5f * bd;
+            string release = LanguageManager.GetStringItem("HelpLabel_Release");
+            // Its label reads to the right of the icon: a word wider than the room left there (English at 16:9)
+            // brings the button in from the edge rather than running off it.
+            float x = Math.Min(W - (int)W / 7 - m, W - 0.02f * W - d / 2.1f - labelStyle.CalcSize(release).x);
+            LabelButton(x, 0.88f * H, d, undo, release, 1f, 0, false);
         }
         if (disabilitateInterface || TutorLink.IsGivingTask) return;
 

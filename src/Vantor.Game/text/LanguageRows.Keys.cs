@@ -76,5 +76,6 @@ public partial class LanguageManager
         ("ECCloset_QTE02_Keys", "Premi {MoveDown} per estrarre la sedia", "Press {MoveDown} to get the chair out"),
         ("ECCloset_QTE03_Keys", "Premi {MoveLeft} per chiudere", "Press {MoveLeft} to close"),
         ("Tutor_Review_Keys", "Premi {ReviewSign} per rivedere il segno", "Press {ReviewSign} to watch the sign again"),
+        ("Blind_QTE02_Keys", "Premi {MoveLeft} per appoggiare la mano", "Press {MoveLeft} to place the hand"),
     };
 }

@@ -71,6 +71,11 @@ public class BlindChairTests : BlindTest
         Assert.Equal(new[] { LanguageManager.GetStringItem("Default_QTE") }, ErrorsManager.errors);
         Assert.Equal(0, chair.QTEIndex);
 
+        // On a desktop the drag is asked for with the key that gives it, drawn with the key's name, not a finger.
+        Assert.Equal(LanguageManager.GetStringItem("Blind_QTE02_Keys"), chair.QTESequence[0].actionName);
+        Assert.NotEmpty(Gui.FindText(KeyBindings.Format(LanguageManager.GetStringItem("Blind_QTE02_Keys"))));
+        Assert.DoesNotContain(Gui.DrawList, c => c.kind == GuiCommandKind.Text && c.text!.Contains("finger"));
+
         // Drag left: the avatar's left hand takes her forearm, then her hand goes to the chair.
         Press("Left");
         Assert.Equal(1, chair.QTEIndex);

@@ -55,6 +55,31 @@ public class BlindPersonTests : BlindTest
 {
     Node Hand => Animation.FindBone(person.node, "Bip001 L Hand")!;
 
+    // The button that lets go of her stands near the right edge with its word to its right: the word must end on
+    // the screen in either language, on wide screens and on 4:3 ones.
+    [Theory]
+    [InlineData(1280, 720, LanguageManager.Language.EN)]
+    [InlineData(1920, 1080, LanguageManager.Language.EN)]
+    [InlineData(1024, 768, LanguageManager.Language.EN)]
+    [InlineData(1280, 720, LanguageManager.Language.IT)]
+    public void Guided_the_word_of_the_letting_go_button_ends_on_the_screen(int w, int h, LanguageManager.Language language)
+    {
+        Screen.SetSize(w, h);
+        LanguageManager.gameLanguage = language;
+        LanguageManager.BuildTable();
+        BuildPerson();
+        Guide();
+        Step(2);
+        string word = LanguageManager.GetStringItem("HelpLabel_Release");
+        var drawn = Gui.DrawList.Where(c => c.kind == GuiCommandKind.Text && c.text == word).ToList();
+        Assert.Equal(2, drawn.Count);                       // its shadow and its letters
+        foreach (var c in drawn)
+        {
+            float width = new GuiStyle { fontSize = c.fontSize, font = c.font, fontStyle = c.bold ? FontStyle.Bold : FontStyle.Normal }.CalcSize(word).x;
+            Assert.InRange(c.rect.xMin, 0f, w - width);
+        }
+    }
+
     [Fact]
     public void The_person_is_tagged_for_the_dangers_stands_on_a_solid_body_and_is_solid_round_the_pair_only_when_guided()
     {

@@ -168,6 +168,8 @@ public class InteractionOverlayTests : InteractionTest
     [InlineData(0.8f, 0.6f, 1280, 720, "ECStairs_QTE02_Hold")]
     [InlineData(0.8f, 1.8f, 1280, 720, "ECStairs_QTE02_Keys")]
     [InlineData(0.8f, 0.6f, 1024, 768, "ECStairs_QTE02_Keys")]
+    [InlineData(0.8f, 0.6f, 1280, 720, "Blind_QTE02_Keys")]
+    [InlineData(-0.8f, 1.8f, 1280, 720, "Blind_QTE02_Keys")]
     public void A_drag_prompt_and_the_button_beside_it_are_drawn_apart_and_on_the_screen(float x, float height, int w, int h, string prompt)
     {
         Screen.SetSize(w, h);

@@ -190,7 +190,7 @@ public class StringTableTests : GameTest
         "KeyCap_LeftControl", "KeyCap_RightControl", "KeyCap_LeftAlt", "KeyCap_RightAlt", "Commands_Move01_Keys",
         "Commands_QTE01_Keys", "HelpLabel01_Keys", "HelpLabel02_Keys", "HelpLabel03_Keys", "ECStairs_QTE02_Keys",
         "ECStairs_QTE02_Hold", "WCStairs_QTE02_Keys", "ECCloset_QTE01_Keys", "ECCloset_QTE02_Keys",
-        "ECCloset_QTE03_Keys", "Tutor_Review_Keys"
+        "ECCloset_QTE03_Keys", "Tutor_Review_Keys", "Blind_QTE02_Keys"
     };
 
     [Fact]
