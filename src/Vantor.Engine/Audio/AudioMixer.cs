@@ -29,6 +29,9 @@ public static class AudioMixer
     // a pipe landing): the histories come from a pool filled before play and go back when their source goes.
     const int HistoryReserve = 32;
     static readonly Stack<float[]> histories = new(HistoryReserve * 2);
+    // The sources holding a history, so that a reset of the engine (a run's start, every test's or benchmark's scene)
+    // takes back those whose objects it forgets without destroying them; else each reset drained the pool a little.
+    static readonly List<AudioSource> holders = new(HistoryReserve * 2);
     static double remainder;
     static long frameCount;
     static bool attached;
@@ -97,7 +100,11 @@ public static class AudioMixer
     internal static void Add(AudioSource s)
     {
         EnsureInstalled();
-        s.history ??= histories.Count > 0 ? histories.Pop() : new float[HistoryFrames * 2];
+        if (s.history == null)
+        {
+            s.history = histories.Count > 0 ? histories.Pop() : new float[HistoryFrames * 2];
+            holders.Add(s);
+        }
         if (s.inMixer) return;
         s.inMixer = true;
         s.rampValid = false;
@@ -112,6 +119,12 @@ public static class AudioMixer
             sources.Remove(s);
             s.inMixer = false;
         }
+        if (s.history != null) holders.Remove(s);
+        GiveBackHistory(s);
+    }
+
+    static void GiveBackHistory(AudioSource s)
+    {
         if (s.history is { Length: HistoryFrames * 2 } h)
         {
             Array.Clear(h);
@@ -349,6 +362,8 @@ public static class AudioMixer
     {
         for (int i = 0; i < sources.Count; i++) sources[i].inMixer = false;
         sources.Clear();
+        for (int i = 0; i < holders.Count; i++) GiveBackHistory(holders[i]);
+        holders.Clear();
         listeners.Clear();
         ringStart = ringCount = 0;
         remainder = 0;

@@ -41,13 +41,23 @@ public class AudioMixTests : AudioTest
         Assert.Equal(-0.25f, again[800], 6);
     }
 
-    [Fact]
-    public void A_source_first_played_while_the_scene_runs_takes_the_history_a_destroyed_source_left_and_holds_only_its_own_sound()
+    // A run's start, each test and each benchmark iteration reset the engine, which forgets the scene's sources
+    // without destroying them: their histories must go back to the pool as a destroyed source's do, or a source first
+    // played after a few dozen resets (a footstep as someone starts walking) makes a new one mid-scene.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_source_first_played_while_the_scene_runs_takes_the_history_a_gone_source_left_and_holds_only_its_own_sound(bool forgottenByResets)
     {
-        var gone = Source(Dc(0.5f, 1f), name: "Gone");
-        gone.Play();
-        Step(10);
-        SceneObject.Destroy(gone.sceneObject);
+        var clip = Dc(0.5f, 1f);
+        for (int run = 0; run < (forgottenByResets ? 40 : 1); run++)
+        {
+            var gone = Source(clip, name: "Gone");
+            gone.Play();
+            Step(10);
+            if (forgottenByResets) EngineState.ResetAll();
+            else SceneObject.Destroy(gone.sceneObject);
+        }
         Step();
         var fresh = Source(Dc(0.25f, 1f), name: "Fresh");
         Step();
@@ -55,7 +65,7 @@ public class AudioMixTests : AudioTest
         fresh.Play();
         Step(2);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        // More than it has played: the rest is its silence before it began, nothing of the destroyed source.
+        // More than it has played: the rest is its silence before it began, nothing of the gone source.
         var recent = Recent(fresh, 4000);
         Assert.DoesNotContain(0.5f, recent);
         Assert.Equal(0f, Level(recent[..2000]));
